@@ -1,0 +1,146 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>Runs the world's timed routines at their frame phases, in the order they were started.</summary>
+internal sealed class RoutineScheduler
+{
+    // Accumulated frame times drift by far less than this; it keeps a 0.5 s wait at 60 fps from slipping a frame.
+    private const double TimeTolerance = 1e-6;
+
+    private readonly World _world;
+    private readonly List<Routine> _running = new();
+    private readonly List<Routine> _scratch = new();
+
+    public RoutineScheduler(World world) => _world = world;
+
+    public int RunningCount => _running.Count;
+
+    public void Begin(Routine routine)
+    {
+        _running.Add(routine);
+        Advance(routine);
+    }
+
+    public void Forget(Routine routine) => _running.Remove(routine);
+
+    /// <summary>Frame phase 6: routines waiting a frame, some seconds or an operation.</summary>
+    public void ResumeTimed()
+    {
+        Snapshot();
+        long frame = _world.Time.FrameCount;
+        double now = _world.Time.TimeAsDouble;
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            Routine r = _scratch[i];
+            if (!r.IsRunning) continue;
+            bool due = r.Kind switch
+            {
+                Routine.WaitKind.NextFrame => frame > r.WaitFrame,
+                Routine.WaitKind.Seconds => frame > r.WaitFrame && now + TimeTolerance >= r.ResumeAtSeconds,
+                Routine.WaitKind.Operation => r.WaitOperation!.IsDone,
+                _ => false,
+            };
+            if (due) Advance(r);
+        }
+        _scratch.Clear();
+    }
+
+    /// <summary>Frame phase 11: routines that were waiting for the end of this frame when the phase began.</summary>
+    public void ResumeEndOfFrame()
+    {
+        Snapshot();
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            Routine r = _scratch[i];
+            if (r.IsRunning && r.Kind == Routine.WaitKind.EndOfFrame) Advance(r);
+        }
+        _scratch.Clear();
+    }
+
+    private void Snapshot()
+    {
+        _scratch.Clear();
+        _scratch.AddRange(_running);
+    }
+
+    private void Advance(Routine r)
+    {
+        r.Kind = Routine.WaitKind.None;
+        r.WaitOperation = null;
+        r.WaitRoutine = null;
+        r.OwnsChild = false;
+        try
+        {
+            bool more = r.Body.MoveNext();
+            if (!r.IsRunning) return; // stopped from inside its own step
+            if (!more)
+            {
+                r.Finish();
+                return;
+            }
+            Await(r, r.Body.Current);
+        }
+        catch (Exception e) when (_world.ContinueAfterHookException)
+        {
+            _world.Log.Error($"Routine of {r.Owner.GetType().Name} on '{r.Owner.Name}' failed: {e}");
+            r.Finish();
+        }
+    }
+
+    private void Await(Routine r, object? value)
+    {
+        long frame = _world.Time.FrameCount;
+        switch (value)
+        {
+            case var _ when ReferenceEquals(value, Wait.NextFrame):
+                r.Kind = Routine.WaitKind.NextFrame;
+                r.WaitFrame = frame;
+                break;
+            case var _ when ReferenceEquals(value, Wait.EndOfFrame):
+                r.Kind = Routine.WaitKind.EndOfFrame;
+                break;
+            case WaitForSeconds wait:
+                r.Kind = Routine.WaitKind.Seconds;
+                r.WaitFrame = frame;
+                r.ResumeAtSeconds = _world.Time.TimeAsDouble + wait.Seconds;
+                break;
+            case AsyncOperation op:
+                r.Kind = Routine.WaitKind.Operation;
+                r.WaitOperation = op;
+                break;
+            case Routine other:
+                WaitFor(r, other, owns: false);
+                break;
+            case IEnumerator nested:
+                var child = new Routine(r.Owner, nested) { Parent = r };
+                WaitFor(r, child, owns: true);
+                r.Owner.AdoptRoutine(child);
+                Begin(child);
+                break;
+            default:
+                string what = value is null ? "null" : $"a {value.GetType().Name}";
+                r.Finish();
+                throw new InvalidOperationException(
+                    $"Routine of {r.Owner.GetType().Name} on '{r.Owner.Name}' yielded {what}; yield Wait.NextFrame, Wait.EndOfFrame, a WaitForSeconds, an AsyncOperation, a Routine or an IEnumerator.");
+        }
+    }
+
+    private void WaitFor(Routine r, Routine other, bool owns)
+    {
+        r.Kind = Routine.WaitKind.Routine;
+        r.WaitRoutine = other;
+        r.OwnsChild = owns;
+        if (!owns && !other.IsRunning)
+        {
+            // Already over: carry on at the next frame, like any other wait.
+            r.Kind = Routine.WaitKind.NextFrame;
+            r.WaitFrame = _world.Time.FrameCount;
+            return;
+        }
+        other.Ended += _ =>
+        {
+            if (r.IsRunning && r.Kind == Routine.WaitKind.Routine && r.WaitRoutine == other) Advance(r);
+        };
+    }
+}

@@ -1,0 +1,110 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// A part attached to a node. The engine calls these hooks, in this order over a component's life:
+/// <list type="number">
+/// <item><c>Awake</c>: once, when the component exists in a loaded scene on a node active in the hierarchy
+/// (at the end of a scene load, at the end of a template's instantiation, or inside <c>AddComponent</c>).</item>
+/// <item><c>OnEnable</c>: right after Awake and whenever the component becomes enabled in effect
+/// (its own flag and every ancestor's active flag).</item>
+/// <item><c>Start</c>: once, in the first start phase of a frame after it was created and enabled, before its first Update.</item>
+/// <item><c>Update</c>, then <c>LateUpdate</c> each frame while enabled in effect; only classes that override them are stepped.</item>
+/// <item><c>OnTriggerEnter</c> when one of this node's trigger volumes begins to overlap another.</item>
+/// <item><c>OnDisable</c> whenever it stops being enabled in effect, and before destruction.</item>
+/// <item><c>OnDestroy</c>: once, when the deferred destruction is carried out at the end of the frame.</item>
+/// </list>
+/// Within a phase, components run by execution order (<see cref="ExecutionOrderAttribute"/>, default 0), then creation.
+/// Timed routines started here stop when the node is switched off or destroyed, not when only this component is.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private Node? _node;
+    private List<Routine>? _routines;
+
+    internal long Sequence;
+    internal int Order;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool NotifiedEnabled;
+    internal bool PendingStart;
+    internal bool DestroyRequested;
+
+    public Node Node => _node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node.");
+    public World World => Node.World;
+
+    public override string Name
+    {
+        get => _node?.Name ?? "";
+        set { if (_node is not null) _node.Name = value; }
+    }
+
+    public string Tag => Node.Tag;
+
+    /// <summary>The component's own switch; plain components are always on.</summary>
+    public virtual bool IsEnabledSelf => true;
+
+    /// <summary>Own switch and the node active in the hierarchy, after creation.</summary>
+    public bool IsActiveAndEnabled => NotifiedEnabled;
+
+    internal void Attach(Node node) => _node = node;
+    internal void MarkDestroyed() => IsDestroyed = true;
+    internal List<Routine>? Routines => _routines;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    // ---- conveniences reading the node ---------------------------------------------------------------
+
+    public T? GetComponent<T>() where T : class => Node.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Node.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => Node.GetComponentInParent<T>(includeInactive);
+
+    // ---- timed routines ----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Starts a routine owned by this component and runs it at once, inside this call, up to its first wait.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (IsDestroyed || !Node.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"Cannot start a routine on {GetType().Name} of '{Name}': its node is inactive or destroyed.");
+        }
+        var handle = new Routine(this, routine);
+        (_routines ??= new List<Routine>()).Add(handle);
+        World.Routines.Begin(handle);
+        return handle;
+    }
+
+    /// <summary>Stops the routine if it is still running; an old handle of a finished routine does nothing.</summary>
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is null || routine.Owner != this) return;
+        routine.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        if (_routines is null) return;
+        while (_routines.Count > 0)
+        {
+            Routine last = _routines[^1];
+            last.Stop();
+            _routines.Remove(last);
+        }
+    }
+
+    internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
+    internal void AdoptRoutine(Routine routine) => (_routines ??= new List<Routine>()).Add(routine);
+}

@@ -1,0 +1,47 @@
+namespace Engine;
+
+/// <summary>A loaded scene: its root nodes in order, and where it came from in the build list.</summary>
+public sealed class Scene
+{
+    internal readonly List<Node> Roots = new();
+    private readonly World _world;
+
+    internal Scene(World world, string path, int buildIndex)
+    {
+        _world = world;
+        Path = path;
+        BuildIndex = buildIndex;
+        Name = System.IO.Path.GetFileNameWithoutExtension(path);
+    }
+
+    public string Name { get; }
+    public string Path { get; }
+
+    /// <summary>Position in the build list; -1 for the survive-unload scene.</summary>
+    public int BuildIndex { get; }
+
+    /// <summary>True once its build has finished, until it is unloaded.</summary>
+    public bool IsLoaded { get; internal set; }
+
+    internal bool UnloadRequested { get; set; }
+
+    public IReadOnlyList<Node> RootNodes => Roots;
+    public int RootCount => Roots.Count;
+
+    public Node CreateNode(string name)
+    {
+        if (!IsLoaded && !_world.Scenes.IsBuilding(this))
+        {
+            throw new InvalidOperationException($"Cannot create '{name}' in scene '{Name}': it is not loaded.");
+        }
+        var node = new Node(_world, this, name);
+        Roots.Add(node);
+        return node;
+    }
+
+    internal void AddRoot(Node node) => Roots.Add(node);
+    internal void RemoveRoot(Node node) => Roots.Remove(node);
+    internal int RootIndexOf(Node node) => Roots.IndexOf(node);
+
+    public override string ToString() => $"{Name} [{BuildIndex}]";
+}
