@@ -1,0 +1,223 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Engine;
+using Game.Tests.Support;
+using Kernel;
+using Models;
+
+namespace Game.Tests.Core;
+
+public sealed class SaveMeExTests : IDisposable
+{
+    private readonly GameTestWorld _world = new();
+    private readonly GameModel _model = new() { Name = "GameModel" };
+
+    public void Dispose() => _world.Dispose();
+
+    private string SavePath => _world.PathOf("GameModel.save");
+
+    private string[] FilesInDataFolder() =>
+        Directory.GetFileSystemEntries(_world.DataDir).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+
+    [Fact]
+    public void SavePath_IsTheRecordNameInThePersistentFolder()
+    {
+        Assert.Equal(Path.Combine(_world.World.Folders.PersistentDataPath, "GameModel.save"), _model.GetSavePath());
+    }
+
+    [Fact]
+    public void SaveMe_WritesUtf8WithoutBomOrNewlineAndLeavesNoTempFile()
+    {
+        _model.Money = 350;
+        _model.Level = 4;
+        _model.SaveMe();
+
+        Assert.Equal(Encoding.UTF8.GetBytes("{\"Level\":4,\"Money\":350}"), File.ReadAllBytes(SavePath));
+        Assert.Equal(["GameModel.save"], FilesInDataFolder());
+    }
+
+    [Fact]
+    public void SaveMe_CreatesAMissingDataFolder()
+    {
+        Directory.Delete(_world.DataDir, recursive: true);
+        _model.Money = 1;
+        _model.SaveMe();
+        Assert.Equal("{\"Money\":1}", File.ReadAllText(SavePath));
+    }
+
+    [Fact]
+    public void SaveMe_ReplacesTheFileByRenameSoAReaderOfTheOldOneIsNotTorn()
+    {
+        _model.Money = 1;
+        _model.SaveMe();
+        using var oldFile = new FileStream(SavePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+
+        _model.Money = 22222;
+        _model.SaveMe();
+
+        // Writing in place would truncate and rewrite the file under the open handle.
+        using var reader = new StreamReader(oldFile);
+        Assert.Equal("{\"Money\":1}", reader.ReadToEnd());
+        Assert.Equal("{\"Money\":22222}", File.ReadAllText(SavePath));
+    }
+
+    [Fact]
+    public void SaveMe_ThatCannotWriteKeepsThePreviousFileAndLogsAnError()
+    {
+        _model.Money = 7;
+        _model.SaveMe();
+        // The temporary file's name is taken by a folder, so the write fails before any rename.
+        Directory.CreateDirectory(SavePath + ".tmp");
+
+        _model.Money = 8;
+        _model.SaveMe();
+
+        Assert.Equal("{\"Money\":7}", File.ReadAllText(SavePath));
+        Assert.True(_world.Logs.Contains(LogLevel.Error, SavePath), string.Join("\n", _world.Logs.Entries));
+        Assert.Equal(8, _model.Money);
+    }
+
+    [Fact]
+    public void SaveMe_IntoAFolderThatCannotBeCreatedLogsAnErrorNamingThePathAndGoesOn()
+    {
+        Directory.Delete(_world.DataDir, recursive: true);
+        File.WriteAllText(_world.DataDir, "a file where the data folder should be");
+        try
+        {
+            _model.Money = 5;
+            _model.SaveMe();
+
+            Assert.True(_world.Logs.Contains(LogLevel.Error, SavePath), string.Join("\n", _world.Logs.Entries));
+            Assert.Equal(5, _model.Money);
+        }
+        finally
+        {
+            File.Delete(_world.DataDir);
+            Directory.CreateDirectory(_world.DataDir);
+        }
+    }
+
+    [Fact]
+    public void SaveAndLoad_GiveBackTheSavedFieldsOfEveryRecordKind()
+    {
+        var game = new GameModel { Name = "GameModel", Money = 350, BestScore = 12, Level = 4, LevelMoney = 9, State = GameState.Game };
+        game.SaveMe();
+        var loadedGame = new GameModel { Name = "GameModel", BestScore = 0 };
+        loadedGame.LoadMe();
+        Assert.Equal((350, 12, 4), (loadedGame.Money, loadedGame.BestScore, loadedGame.Level));
+        Assert.Equal((GameState.Unknown, 0), (loadedGame.State, loadedGame.LevelMoney));
+
+        var victory = new VictoryModel { Name = "VictoryModel", MoneyEarned = 5 };
+        victory.SaveMe();
+        Assert.Equal("{}", File.ReadAllText(_world.PathOf("VictoryModel.save")));
+        var loadedVictory = new VictoryModel { Name = "VictoryModel", MoneyEarned = 3 };
+        loadedVictory.LoadMe();
+        Assert.Equal(0, loadedVictory.MoneyEarned);
+    }
+
+    [Theory]
+    [InlineData("{\"Level\":2}", 2, 0)]
+    [InlineData("{}", 0, 0)]
+    [InlineData("\uFEFF{\"Money\":7,\"Unknown\":[1,{}]}", 0, 7)]
+    public void LoadMe_ResetsFirstThenSetsTheNamedFields(string content, int level, int money)
+    {
+        File.WriteAllText(SavePath, content, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+        _model.Money = 500;
+        _model.Level = 9;
+        _model.State = GameState.Game;
+
+        _model.LoadMe();
+
+        Assert.Equal((level, money, GameState.Unknown), (_model.Level, _model.Money, _model.State));
+        Assert.Empty(_world.Logs.Entries);
+    }
+
+    [Fact]
+    public void LoadMe_WithoutAFileKeepsTheResetValuesQuietly()
+    {
+        _model.Money = 500;
+        _model.LoadMe();
+        Assert.Equal(0, _model.Money);
+        Assert.Empty(_world.Logs.Entries);
+        Assert.Empty(FilesInDataFolder());
+    }
+
+    public static TheoryData<string, byte[]?> DamagedFiles => new()
+    {
+        { "invalid JSON", Encoding.UTF8.GetBytes("{\"Money\":12,\"Level\":") },
+        { "wrong type after a good value", Encoding.UTF8.GetBytes("{\"Money\":12,\"Level\":\"four\"}") },
+        { "empty file", [] },
+        { "not UTF-8", [0x7B, 0xFF, 0xFE, 0x7D] },
+        { "top level array", Encoding.UTF8.GetBytes("[{\"Money\":12}]") },
+        { "a folder in the file's place", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void LoadMe_OfADamagedFileKeepsResetValuesWarnsAndKeepsTheFileAsBad(string name, byte[]? content)
+    {
+        string bad = SavePath + ".bad";
+        File.WriteAllText(bad, "an older damaged file");
+        if (content is null)
+        {
+            Directory.CreateDirectory(SavePath);
+            File.WriteAllText(Path.Combine(SavePath, "inside.txt"), "kept");
+        }
+        else
+        {
+            File.WriteAllBytes(SavePath, content);
+        }
+        _model.Money = 500;
+        _model.Level = 9;
+
+        _model.LoadMe();
+
+        Assert.Equal((0, 0), (_model.Money, _model.Level));
+        Assert.True(_world.Logs.Contains(LogLevel.Warning, SavePath), $"{name}: {string.Join("\n", _world.Logs.Entries)}");
+        Assert.True(_world.Logs.Contains(LogLevel.Warning, bad), name);
+        if (content is null)
+        {
+            Assert.Equal("kept", File.ReadAllText(Path.Combine(bad, "inside.txt")));
+        }
+        else
+        {
+            Assert.Equal(content, File.ReadAllBytes(bad));
+        }
+
+        // The game goes on: the next save writes a fresh file and the damaged one stays beside it.
+        _model.AddMoney(3);
+        Assert.Equal("{\"Money\":3}", File.ReadAllText(SavePath));
+        Assert.True(Path.Exists(bad), name);
+    }
+
+    [Fact]
+    public void EditorCommands_LogThePathAndSaveOrLoad()
+    {
+        _model.Money = 40;
+        _model.SaveToFile();
+        Assert.True(_world.Logs.Contains(LogLevel.Info, "Saving scriptable object to " + SavePath));
+        Assert.Equal("{\"Money\":40}", File.ReadAllText(SavePath));
+
+        _model.Money = 1;
+        _model.LoadFromFile();
+        Assert.True(_world.Logs.Contains(LogLevel.Info, "Loading scriptable object from " + SavePath));
+        Assert.Equal(40, _model.Money);
+
+        _model.Score = 3;
+        _model.ResetButton();
+        Assert.Equal((0, 0), (_model.Money, _model.Score));
+    }
+
+    [Fact]
+    public void GenerateIdButton_SetsAFreshLowerCaseGuidThatIsNotSaved()
+    {
+        _model.GenerateIdButton();
+        string first = _model.Id;
+        _model.GenerateIdButton();
+
+        Assert.Matches(new Regex("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$"), _model.Id);
+        Assert.NotEqual(first, _model.Id);
+        _model.SaveMe();
+        Assert.Equal("{}", File.ReadAllText(SavePath));
+    }
+}
