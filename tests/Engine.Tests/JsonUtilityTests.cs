@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine;
 
 namespace Engine.Tests;
@@ -24,6 +25,7 @@ public class JsonUtilityTests
         public Action? Callback = () => { };
         public Dictionary<string, int> Map = new() { ["a"] = 1 };
         public TestAsset? Asset = new();
+        public DateTime When = DateTime.UnixEpoch;
         public int Property { get; set; } = 8;
         public int Last = 9;
 
@@ -66,6 +68,7 @@ public class JsonUtilityTests
         public Point Point;
         public Inner? Inner;
         public Inner[]? Inners;
+        public Vector3 V;
     }
 
     public class Link
@@ -91,7 +94,7 @@ public class JsonUtilityTests
     public void ToJson_WritesStoredFieldsInDeclarationOrderBaseFirst()
     {
         // Catches: private/readonly/static/const/[NonSerialized]/properties leaking in, unsupported types
-        // (delegates, dictionaries, engine objects) written as junk, and derived fields coming before base ones.
+        // (delegates, dictionaries, engine objects, library structs like DateTime) written as junk, and derived fields coming before base ones.
         Assert.Equal("{\"BaseValue\":1,\"Name\":\"n\",\"_hidden\":2,\"Last\":9}", JsonUtility.ToJson(new FieldSetRecord()));
     }
 
@@ -116,6 +119,7 @@ public class JsonUtilityTests
         { "null array as empty", r => r.Array = null, "\"Array\":[]" },
         { "list of strings", r => r.List = ["x", "y"], "\"List\":[\"x\",\"y\"]" },
         { "nested struct", r => r.Point = new Point { X = 1.5f, Y = -2 }, "\"Point\":{\"X\":1.5,\"Y\":-2}" },
+        { "numeric vector as a record", r => r.V = new Vector3(1, -2, 0.5f), "\"V\":{\"X\":1,\"Y\":-2,\"Z\":0.5}" },
         { "null nested record", r => r.Inner = null, "\"Inner\":{}" },
         { "nested record", r => r.Inner = new Inner(), "\"Inner\":{\"Label\":\"inner\",\"Values\":[1,2]}" },
         { "array of records", r => r.Inners = [new Inner { Values = [] }], "\"Inners\":[{\"Label\":\"inner\",\"Values\":[]}]" },
@@ -146,6 +150,7 @@ public class JsonUtilityTests
         Point = new Point { X = 0.1f, Y = float.MaxValue },
         Inner = new Inner { Label = "deep", Values = [5] },
         Inners = [new Inner(), new Inner { Label = "two" }],
+        V = new Vector3(0.1f, 2, -3),
     };
 
     private static void AssertSame(Rich expected, Rich actual)
