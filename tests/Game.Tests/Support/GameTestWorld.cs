@@ -1,0 +1,55 @@
+using Engine;
+using Kernel;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// A headless world over a fresh temporary data folder, with a memory log, attached as the running world.
+/// Dispose tears the world down, detaches it and deletes the folder.
+/// </summary>
+public sealed class GameTestWorld : IDisposable
+{
+    public GameTestWorld(Action<Scene>? boot = null, params (string Path, Action<Scene> Build)[] extraScenes)
+    {
+        DataDir = Directory.CreateTempSubdirectory("saintrun-test-").FullName;
+        Log = new Log();
+        Log.AddSink(Logs);
+        var list = new SceneBuildList();
+        list.Add("Scenes/Boot", boot ?? (_ => { }));
+        foreach ((string path, Action<Scene> build) in extraScenes) list.Add(path, build);
+        World = new World(new WorldOptions
+        {
+            BuildList = list,
+            Input = Input,
+            Log = Log,
+            Clock = Clock,
+            Folders = new DataFolders(DataDir, AppContext.BaseDirectory),
+            RandomSeed = 12345,
+        });
+        Runtime.Attach(World);
+        World.Scenes.LoadScene(0);
+    }
+
+    public World World { get; }
+    public Log Log { get; }
+    public MemoryLogSink Logs { get; } = new();
+    public ScriptedInput Input { get; } = new();
+    public ManualClock Clock { get; } = new(new DateTime(2026, 12, 1, 9, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
+    public string DataDir { get; }
+
+    public string PathOf(string fileName) => Path.Combine(DataDir, fileName);
+
+    public void Dispose()
+    {
+        World.Dispose();
+        Runtime.Detach(World);
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A test that left a file open; the temp folder is cleaned by the system later.
+        }
+    }
+}
