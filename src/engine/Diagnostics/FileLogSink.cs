@@ -19,8 +19,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     /// <summary>
     /// Creates <paramref name="folderPath"/> if needed, moves an existing player.log over player-prev.log and
-    /// starts a new player.log. Throws <see cref="IOException"/> naming the path when any of that fails; the
-    /// previous log is then left where it was.
+    /// starts a new player.log. Throws <see cref="IOException"/> naming the path when any of that fails; no log
+    /// already on disk is lost then (at worst the last one has already become player-prev.log).
     /// </summary>
     public FileLogSink(string folderPath)
     {

@@ -1,0 +1,265 @@
+using System.Text;
+
+namespace Engine.Tests;
+
+public sealed class LogTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "saintrun-log-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    private sealed class RecordingSink(string name, List<string> record) : ILogSink
+    {
+        public Action? OnWrite { get; set; }
+
+        public void Write(LogLevel level, string message)
+        {
+            record.Add($"{name} {level} {message}");
+            OnWrite?.Invoke();
+        }
+    }
+
+    private sealed class ThrowingSink : ILogSink
+    {
+        public void Write(LogLevel level, string message) => throw new InvalidOperationException("disk on fire");
+    }
+
+    private sealed class ThrowingWriter : StringWriter
+    {
+        public override void WriteLine(string? value) => throw new IOException("stderr closed");
+    }
+
+    [Fact]
+    public void Every_sink_gets_every_message_in_the_order_sinks_were_added()
+    {
+        var record = new List<string>();
+        var log = new Log();
+        log.AddSink(new RecordingSink("a", record));
+        log.AddSink(new RecordingSink("b", record));
+
+        log.Debug("d");
+        log.Info("i");
+        log.Warning("w");
+        log.Error("e");
+
+        Assert.Equal(
+            ["a Debug d", "b Debug d", "a Info i", "b Info i", "a Warning w", "b Warning w", "a Error e", "b Error e"],
+            record);
+    }
+
+    [Theory]
+    [InlineData(LogLevel.Debug, "Debug Info Warning Error")]
+    [InlineData(LogLevel.Warning, "Warning Error")]
+    [InlineData(LogLevel.Error, "Error")]
+    public void Messages_below_the_minimum_level_are_dropped(LogLevel minimum, string expectedLevels)
+    {
+        var sink = new MemoryLogSink();
+        var log = new Log { MinimumLevel = minimum };
+        log.AddSink(sink);
+
+        foreach (LogLevel level in Enum.GetValues<LogLevel>())
+        {
+            Assert.Equal(expectedLevels.Contains(level.ToString()), log.IsEnabled(level));
+            log.Write(level, "m");
+        }
+
+        Assert.Equal(expectedLevels, string.Join(' ', sink.Entries.Select(e => e.Level)));
+    }
+
+    [Fact]
+    public void Nothing_is_enabled_without_sinks()
+    {
+        var log = new Log();
+
+        Assert.False(log.IsEnabled(LogLevel.Error));
+        log.Error("goes nowhere");
+    }
+
+    [Fact]
+    public void A_throwing_sink_loses_only_its_own_copy_and_is_reported_once()
+    {
+        var faults = new StringWriter();
+        var memory = new MemoryLogSink();
+        var log = new Log(faults);
+        log.AddSink(new ThrowingSink());
+        log.AddSink(memory);
+
+        log.Info("first");
+        log.Info("second");
+
+        Assert.Equal(["first", "second"], memory.Entries.Select(e => e.Message));
+        string report = faults.ToString();
+        Assert.Contains("ThrowingSink", report);
+        Assert.Contains("disk on fire", report);
+        Assert.Single(report.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void A_failure_to_report_a_failing_sink_is_swallowed_too()
+    {
+        var log = new Log(new ThrowingWriter());
+        log.AddSink(new ThrowingSink());
+
+        log.Error("still running");
+    }
+
+    [Fact]
+    public void Sinks_can_be_removed_even_from_inside_a_write_and_are_not_added_twice()
+    {
+        var record = new List<string>();
+        var log = new Log();
+        var first = new RecordingSink("a", record);
+        var second = new RecordingSink("b", record);
+        log.AddSink(first);
+        log.AddSink(first);
+        log.AddSink(second);
+        first.OnWrite = () => log.RemoveSink(first);
+
+        log.Info("1");
+        log.Info("2");
+
+        Assert.Equal(["a Info 1", "b Info 1", "b Info 2"], record);
+        Assert.False(log.RemoveSink(first));
+        Assert.True(log.RemoveSink(second));
+    }
+
+    [Fact]
+    public void Memory_sink_matches_level_exactly_and_substring_by_ordinal()
+    {
+        var sink = new MemoryLogSink();
+        sink.Write(LogLevel.Warning, "Level 3 loaded");
+
+        Assert.True(sink.Contains(LogLevel.Warning, "3 load"));
+        Assert.False(sink.Contains(LogLevel.Error, "3 load"));
+        Assert.False(sink.Contains(LogLevel.Warning, "level"));
+
+        sink.Clear();
+        Assert.Empty(sink.Entries);
+    }
+
+    // '^' stands for the escape introducer ESC '['.
+    [Theory]
+    [InlineData("plain text", "plain text", "plain text")]
+    [InlineData("<b>bold</b> rest", "^1mbold^22m rest", "bold rest")]
+    [InlineData("<color=#ff8000>hot</color>", "^38;2;255;128;0mhot^39m", "hot")]
+    [InlineData("<color=#ff0000>a<color=#00ff00>b</color>c</color>d", "^38;2;255;0;0ma^38;2;0;255;0mb^38;2;255;0;0mc^39md", "abcd")]
+    [InlineData("<b>a<b>b</b>c</b>d", "^1mabc^22md", "abcd")] // inner close keeps bold
+    [InlineData("<color=red>a<b>b</b>c</color>", "^38;2;255;0;0ma^1mb^22mc^39m", "abc")]
+    [InlineData("<b>a<color=blue>b</b>c</color>", "^1ma^38;2;0;0;255mb^22mc^39m", "abc")] // crossed tags
+    [InlineData("<color=#11223344>x</color>", "^38;2;17;34;51mx^39m", "x")] // alpha ignored
+    [InlineData("<color=#f80>x</color>", "^38;2;255;136;0mx^39m", "x")]
+    [InlineData("<COLOR=\"Yellow\">x</COLOR>", "^38;2;255;255;0mx^39m", "x")]
+    [InlineData("<b><color=red>x", "^1m^38;2;255;0;0mx^39m^22m", "x")] // left open: closed at the end
+    [InlineData("<i>x</i> <size=50%>y</size>", "<i>x</i> <size=50%>y</size>", "<i>x</i> <size=50%>y</size>")]
+    [InlineData("<color=#12345>x</color>", "<color=#12345>x</color>", "<color=#12345>x</color>")]
+    [InlineData("<color=>x<color=nope>y", "<color=>x<color=nope>y", "<color=>x<color=nope>y")]
+    [InlineData("a</b></color>b", "a</b></color>b", "a</b></color>b")] // nothing open to close
+    [InlineData("1 < 2 <b>ok</b> 3 > 2", "1 < 2 ^1mok^22m 3 > 2", "1 < 2 ok 3 > 2")]
+    [InlineData("<<b>x</b>", "<^1mx^22m", "<x")]
+    [InlineData("x <b", "x <b", "x <b")]
+    [InlineData("two\nlines", "two\nlines", "two\nlines")]
+    public void Console_sink_turns_tags_into_escapes_or_strips_them(string message, string withEscapes, string plain)
+    {
+        Assert.Equal(withEscapes.Replace("^", "\u001b[") + "\n", ConsoleLine(LogLevel.Info, message, useEscapes: true));
+        Assert.Equal(plain + "\n", ConsoleLine(LogLevel.Info, message, useEscapes: false));
+    }
+
+    [Theory]
+    [InlineData(LogLevel.Debug, "m\n", "m\n")]
+    [InlineData(LogLevel.Info, "m\n", "m\n")]
+    [InlineData(LogLevel.Warning, "warning: m\n", "^1m^38;2;255;215;0mwarning:^39m^22m m\n")]
+    [InlineData(LogLevel.Error, "error: m\n", "^1m^38;2;255;80;80merror:^39m^22m m\n")]
+    public void Console_sink_prefixes_warnings_and_errors(LogLevel level, string plain, string withEscapes)
+    {
+        Assert.Equal(plain, ConsoleLine(level, "m", useEscapes: false));
+        Assert.Equal(withEscapes.Replace("^", "\u001b["), ConsoleLine(level, "m", useEscapes: true));
+    }
+
+    [Theory]
+    [InlineData(false, null, "xterm-256color", true)]
+    [InlineData(true, null, "xterm-256color", false)] // into a file or a pipe
+    [InlineData(false, "1", "xterm-256color", false)]
+    [InlineData(false, "", "xterm-256color", true)] // NO_COLOR counts only when non-empty
+    [InlineData(false, null, "dumb", false)]
+    [InlineData(false, null, null, true)]
+    public void Escapes_follow_the_terminal_conventions(bool redirected, string? noColor, string? term, bool expected)
+    {
+        var environment = new Dictionary<string, string?> { ["NO_COLOR"] = noColor, ["TERM"] = term };
+
+        Assert.Equal(expected, ConsoleLogSink.ShouldUseEscapes(redirected, name => environment.GetValueOrDefault(name)));
+    }
+
+    [Fact]
+    public void File_sink_writes_flushed_plain_lines_as_utf8_into_a_new_folder()
+    {
+        string folder = Path.Combine(_folder, "nested", "logs");
+        using var sink = new FileLogSink(folder);
+
+        sink.Write(LogLevel.Info, "héllo");
+        sink.Write(LogLevel.Warning, "<color=red>hot</color> <i>kept</i>");
+        sink.Write(LogLevel.Error, "first\nsecond");
+        sink.Write(LogLevel.Debug, "");
+
+        // Read while the sink is still open: only what was flushed is there.
+        byte[] bytes = ReadShared(Path.Combine(folder, "player.log"));
+        Assert.Equal(Path.Combine(folder, "player.log"), sink.FilePath);
+        Assert.Equal("info: héllo\nwarning: hot <i>kept</i>\nerror: first\nsecond\ndebug: \n", Encoding.UTF8.GetString(bytes));
+        Assert.NotEqual(0xEF, bytes[0]); // no byte order mark
+    }
+
+    [Fact]
+    public void File_sink_keeps_exactly_one_previous_run()
+    {
+        for (int run = 1; run <= 3; run++)
+        {
+            using var sink = new FileLogSink(_folder);
+            sink.Write(LogLevel.Info, $"run {run}");
+        }
+
+        Assert.Equal("info: run 3\n", File.ReadAllText(Path.Combine(_folder, "player.log")));
+        Assert.Equal("info: run 2\n", File.ReadAllText(Path.Combine(_folder, "player-prev.log")));
+    }
+
+    [Fact]
+    public void File_sink_that_cannot_open_throws_naming_the_path()
+    {
+        Directory.CreateDirectory(_folder);
+        string notAFolder = Path.Combine(_folder, "file");
+        File.WriteAllText(notAFolder, "x");
+
+        var error = Assert.Throws<IOException>(() => new FileLogSink(notAFolder));
+
+        Assert.Contains(notAFolder, error.Message);
+    }
+
+    [Fact]
+    public void File_sink_refuses_writes_after_dispose()
+    {
+        var sink = new FileLogSink(_folder);
+        sink.Dispose();
+        sink.Dispose();
+
+        Assert.Throws<ObjectDisposedException>(() => sink.Write(LogLevel.Info, "late"));
+    }
+
+    private static string ConsoleLine(LogLevel level, string message, bool useEscapes)
+    {
+        var output = new StringWriter { NewLine = "\n" };
+        new ConsoleLogSink(output, useEscapes).Write(level, message);
+        return output.ToString();
+    }
+
+    private static byte[] ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        return copy.ToArray();
+    }
+}
