@@ -218,6 +218,30 @@ public class LifecycleTests
         Assert.True(sink.Contains(LogLevel.Error, "Update of Throwing on 'bad' failed"));
     }
 
+    [Fact]
+    public void Focus_and_quit_reach_live_components_and_disposing_the_world_destroys_everything()
+    {
+        var journal = new List<string>();
+        World world = TestWorlds.Create();
+        world.CreateNode("a").AddComponent<AppWatcher>(p => { p.Label = "a"; p.Journal = journal; });
+        Node off = world.CreateNode("off");
+        off.AddComponent<AppWatcher>(p => { p.Label = "off"; p.Journal = journal; });
+        off.SetActive(false);
+        journal.Clear();
+
+        world.NotifyFocus(false);
+        world.NotifyQuit();
+        world.Dispose();
+
+        Assert.Equal(["a:focus False", "a:quit", "a:OnDisable", "a:OnDestroy", "off:OnDestroy"], journal);
+    }
+
+    private sealed class AppWatcher : Probe
+    {
+        protected internal override void OnApplicationFocus(bool hasFocus) => Note($"focus {hasFocus}");
+        protected internal override void OnApplicationQuit() => Note("quit");
+    }
+
     private sealed class Throwing : Behaviour
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");

@@ -348,6 +348,18 @@ internal sealed class Lifecycle
         }
     }
 
+    internal void InvokeTriggerEnter(Component c, Collider other)
+    {
+        try
+        {
+            c.OnTriggerEnter(other);
+        }
+        catch (Exception e) when (_world.ContinueAfterHookException)
+        {
+            _world.Log.Error($"OnTriggerEnter of {c.GetType().Name} on '{c.Name}' failed: {e}");
+        }
+    }
+
     private static void InsertSorted(List<Component> list, Component c)
     {
         int index = list.BinarySearch(c, ExecutionComparer.Instance);

@@ -2,7 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// Finds overlapping volumes once per frame and delivers OnTriggerEnter when a pair begins to overlap.
-/// Pairs are visited in creation order, so the order of deliveries is the same on every run.
+/// Volumes are swept along z (the road runs that way), so only neighbours are tested; ties keep creation
+/// order, so the order of deliveries is the same on every run.
 /// </summary>
 internal sealed class TriggerSystem
 {
@@ -11,6 +12,7 @@ internal sealed class TriggerSystem
     private readonly List<Collider> _live = new();
     private readonly List<OrientedBox> _boxes = new();
     private readonly List<Bounds> _aabbs = new();
+    private readonly List<int> _sweep = new();
     private readonly List<(Collider A, Collider B)> _entered = new();
     private readonly List<Component> _receivers = new();
     private HashSet<long> _touching = new();
@@ -36,12 +38,20 @@ internal sealed class TriggerSystem
             _aabbs.Add(box.Aabb());
         }
 
+        _sweep.Clear();
+        for (int i = 0; i < _live.Count; i++) _sweep.Add(i);
+        SortByMinZ();
+
         _touchingNext.Clear();
         _entered.Clear();
-        for (int i = 0; i < _live.Count; i++)
+        for (int s = 0; s < _sweep.Count; s++)
         {
-            for (int j = i + 1; j < _live.Count; j++)
+            int i = _sweep[s];
+            float maxZ = _aabbs[i].Max.Z;
+            for (int t = s + 1; t < _sweep.Count; t++)
             {
+                int j = _sweep[t];
+                if (_aabbs[j].Min.Z > maxZ) break; // the rest start further along the road
                 Collider a = _live[i], b = _live[j];
                 if (!a.IsTrigger && !b.IsTrigger) continue;
                 if (a.Node == b.Node) continue;
@@ -49,7 +59,7 @@ internal sealed class TriggerSystem
                 if (!OrientedBox.Overlap(_boxes[i], _boxes[j])) continue;
                 long key = PairKey(a, b);
                 _touchingNext.Add(key);
-                if (!_touching.Contains(key)) _entered.Add((a, b));
+                if (!_touching.Contains(key)) _entered.Add(i < j ? (a, b) : (b, a));
             }
         }
         (_touching, _touchingNext) = (_touchingNext, _touching);
@@ -71,9 +81,26 @@ internal sealed class TriggerSystem
         for (int i = 0; i < _receivers.Count; i++)
         {
             Component c = _receivers[i];
-            if (c.IsActiveAndEnabled && !c.IsDestroyed) _world.Lifecycle.InvokeSafely(c, x => x.OnTriggerEnter(other));
+            if (c.IsActiveAndEnabled && !c.IsDestroyed) _world.Lifecycle.InvokeTriggerEnter(c, other);
         }
         _receivers.Clear();
+    }
+
+    // Insertion sort, stable: levels create their volumes along the road, so creation order is nearly sorted already.
+    private void SortByMinZ()
+    {
+        for (int k = 1; k < _sweep.Count; k++)
+        {
+            int index = _sweep[k];
+            float z = _aabbs[index].Min.Z;
+            int m = k - 1;
+            while (m >= 0 && _aabbs[_sweep[m]].Min.Z > z)
+            {
+                _sweep[m + 1] = _sweep[m];
+                m--;
+            }
+            _sweep[m + 1] = index;
+        }
     }
 
     private static long PairKey(Collider a, Collider b)
