@@ -102,7 +102,10 @@ public sealed class SceneManager
             if (_pendingLoads[i].RequestedFrame < frame) _loadsDue.Add(_pendingLoads[i]);
         }
         if (_loadsDue.Count == 0) return;
-        _pendingLoads.RemoveAll(p => p.RequestedFrame < frame);
+        for (int i = _pendingLoads.Count - 1; i >= 0; i--)
+        {
+            if (_pendingLoads[i].RequestedFrame < frame) _pendingLoads.RemoveAt(i);
+        }
         for (int i = 0; i < _loadsDue.Count; i++)
         {
             PendingLoad load = _loadsDue[i];
