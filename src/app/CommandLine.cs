@@ -1,0 +1,162 @@
+using System.Globalization;
+
+namespace App;
+
+/// <summary>
+/// Turns the arguments into <see cref="AppOptions"/>. Options take their value as the next argument or after
+/// '=' (<c>--frames 120</c>, <c>--frames=120</c>); each may be given once.
+/// </summary>
+internal static class CommandLine
+{
+    public const int MinWindowSide = 64;
+    public const int MaxWindowSide = 16384;
+
+    public const string Usage =
+        """
+        Usage: saintrun [options]
+
+        Options:
+          --headless          run without a window, in fixed 1/60 s steps, as fast as the machine goes
+          --frames N          quit after N frames (N >= 1)
+          --screenshot FILE   write the last frame to FILE, a .png path (needs the window)
+          --data-dir DIR      folder for saves and player.log
+                              (default: $SAINTRUN_DATA_DIR, else the per-user data folder,
+                              ~/.local/share/SaintRun on Linux)
+          --window WxH        window size in pixels (default 540x960)
+          --help              show this help
+
+        Controls: drag with the mouse to steer, Esc quits.
+        """;
+
+    /// <exception cref="UsageException">an unknown option, a missing or bad value, or options that do not go together</exception>
+    public static AppOptions Parse(IReadOnlyList<string> args, string currentDirectory)
+    {
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (args[i] is "--help" or "-h") return new AppOptions { Help = true };
+        }
+
+        var options = new AppOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                throw new UsageException($"unexpected argument '{arg}': options start with '--'.");
+            }
+            int equals = arg.IndexOf('=');
+            string name = equals < 0 ? arg : arg[..equals];
+            string? inlineValue = equals < 0 ? null : arg[(equals + 1)..];
+            if (!seen.Add(name) && IsKnown(name))
+            {
+                throw new UsageException($"{name} is given twice.");
+            }
+
+            switch (name)
+            {
+                case "--headless":
+                    if (inlineValue is not null) throw new UsageException($"--headless takes no value, got '{arg}'.");
+                    options = options with { Headless = true };
+                    break;
+                case "--frames":
+                    options = options with { Frames = ParseFrames(Value(args, ref i, name, inlineValue)) };
+                    break;
+                case "--screenshot":
+                    options = options with { ScreenshotPath = ParseScreenshot(Value(args, ref i, name, inlineValue), currentDirectory) };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDir = Value(args, ref i, name, inlineValue) };
+                    break;
+                case "--window":
+                    (int width, int height) = ParseWindow(Value(args, ref i, name, inlineValue));
+                    options = options with { WindowWidth = width, WindowHeight = height };
+                    break;
+                default:
+                    throw new UsageException($"unknown option '{name}'.");
+            }
+        }
+
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            throw new UsageException("--screenshot needs a window, so it cannot be combined with --headless.");
+        }
+        if (options.Headless && seen.Contains("--window"))
+        {
+            throw new UsageException("--window sizes the window, and there is none with --headless.");
+        }
+        return options;
+    }
+
+    private static bool IsKnown(string name) =>
+        name is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--window";
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string name, string? inlineValue)
+    {
+        if (inlineValue is not null)
+        {
+            if (inlineValue.Length == 0) throw new UsageException($"{name} needs a value after '='.");
+            return inlineValue;
+        }
+        // An option word where the value should be means the value was forgotten.
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            throw new UsageException($"{name} needs a value.");
+        }
+        i++;
+        return args[i];
+    }
+
+    private static int ParseFrames(string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+        {
+            throw new UsageException($"--frames expects a whole number of frames, at least 1, got '{value}'.");
+        }
+        return frames;
+    }
+
+    private static string ParseScreenshot(string value, string currentDirectory)
+    {
+        if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new UsageException($"--screenshot writes a PNG file, so the name must end in .png, got '{value}'.");
+        }
+        string full;
+        try
+        {
+            full = Path.GetFullPath(value, currentDirectory);
+        }
+        catch (Exception fault) when (fault is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"--screenshot '{value}' is not a valid path: {fault.Message}");
+        }
+        string? folder = Path.GetDirectoryName(full);
+        if (folder is not null && !Directory.Exists(folder))
+        {
+            throw new UsageException($"--screenshot '{value}': the folder '{folder}' does not exist.");
+        }
+        if (Directory.Exists(full))
+        {
+            throw new UsageException($"--screenshot '{value}' is a folder; give a file name.");
+        }
+        return full;
+    }
+
+    private static (int Width, int Height) ParseWindow(string value)
+    {
+        int x = value.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height))
+        {
+            if (width is < MinWindowSide or > MaxWindowSide || height is < MinWindowSide or > MaxWindowSide)
+            {
+                throw new UsageException(
+                    $"--window '{value}': each side must be from {MinWindowSide} to {MaxWindowSide} pixels.");
+            }
+            return (width, height);
+        }
+        throw new UsageException($"--window expects WIDTHxHEIGHT in pixels, such as 540x960, got '{value}'.");
+    }
+}

@@ -1,0 +1,96 @@
+using Engine;
+
+namespace App;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        AppOptions options;
+        try
+        {
+            options = CommandLine.Parse(args, Environment.CurrentDirectory);
+        }
+        catch (UsageException bad)
+        {
+            Console.Error.WriteLine($"saintrun: {bad.Message}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitCodes.Usage;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return ExitCodes.Ok;
+        }
+
+        string persistentPath;
+        try
+        {
+            persistentPath = DataFolders.ResolvePersistentDataPath(options.DataDir, Environment.GetEnvironmentVariable);
+        }
+        catch (ArgumentException bad)
+        {
+            Console.Error.WriteLine($"saintrun: {bad.Message}");
+            return ExitCodes.Usage;
+        }
+        var folders = new DataFolders(persistentPath, DataFolders.DefaultDataPath);
+
+        if (!options.Headless && WindowProblem() is { } problem)
+        {
+            Console.Error.WriteLine($"saintrun: {problem}");
+            return ExitCodes.Failure;
+        }
+
+        FileLogSink fileLog;
+        try
+        {
+            folders.EnsurePersistentFolder();
+            fileLog = new FileLogSink(folders.PersistentDataPath);
+        }
+        catch (IOException fault)
+        {
+            Console.Error.WriteLine($"saintrun: {fault.Message}");
+            return ExitCodes.Failure;
+        }
+
+        using (fileLog)
+        {
+            var log = new Log();
+            log.AddSink(new LevelFilterSink(new ConsoleLogSink(), LogLevel.Info));
+            log.AddSink(fileLog);
+            log.Info($"SaintRun {(options.Headless ? "headless" : "in a window")}; data folder {folders.PersistentDataPath}");
+
+            using var stop = new CancellationTokenSource();
+            // Ctrl+C ends the run the way closing the window does, so the game still gets to save.
+            ConsoleCancelEventHandler onCancel = (_, e) =>
+            {
+                e.Cancel = true;
+                stop.Cancel();
+            };
+            Console.CancelKeyPress += onCancel;
+            try
+            {
+                return options.Headless
+                    ? HeadlessRunner.Run(options, folders, log, stop.Token)
+                    : WindowedRunner.Run(options, folders, log, stop.Token);
+            }
+            catch (Exception fault)
+            {
+                log.Error($"SaintRun stopped on an unexpected error: {fault}");
+                return ExitCodes.Failure;
+            }
+            finally
+            {
+                Console.CancelKeyPress -= onCancel;
+            }
+        }
+    }
+
+    private static string? WindowProblem()
+    {
+        if (DisplayEnvironment.Problem(Environment.GetEnvironmentVariable) is { } missing) return missing;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        return X11Probe.Problem(Environment.GetEnvironmentVariable("DISPLAY") ?? "");
+    }
+}

@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using Engine;
+using Raylib_cs;
+
+namespace App;
+
+/// <summary>
+/// The window. Each frame the world is drawn into a canvas texture the size of the letterboxed portrait area of
+/// the window, in canvas units of 1080 x 1920 scaled to it, then copied into the window between bars. Drawing
+/// at the window's own resolution keeps software rendering affordable; a fixed 1080 x 1920 texture cost four
+/// times the pixels at the default window size.
+/// </summary>
+internal sealed class RaylibHost : IFrameHost, IDisposable
+{
+    public const int CanvasWidth = 1080;
+    public const int CanvasHeight = 1920;
+    public const string WindowTitle = "SaintRun";
+
+    private static readonly Color Bars = new(20, 26, 46, 255);
+
+    private readonly Log _log;
+    private readonly GameFonts _fonts;
+    private readonly TitleCard _titleCard = new();
+    private RenderTexture2D _canvas;
+    private readonly Stopwatch _presentWatch = new();
+    private bool _disposed;
+
+    /// <summary>Opens the window. Check <see cref="DisplayEnvironment.Problem"/> first: without a display raylib crashes here.</summary>
+    public RaylibHost(int windowWidth, int windowHeight, Log log)
+    {
+        _log = log;
+        // Raylib's own start-up chatter stays off the console; its warnings and errors still show.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(windowWidth, windowHeight, WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window did not open (raylib could not create an OpenGL context).");
+        }
+        Raylib.SetWindowMinSize(CanvasWidth / 8, CanvasHeight / 8);
+        _fonts = GameFonts.Load(log);
+        log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL renderer {Rlgl.GetVersion()}");
+    }
+
+    /// <summary>Where the canvas sits in the window this frame; the loop updates it before the world steps.</summary>
+    public Letterbox Viewport { get; private set; }
+
+    /// <summary>When set, the next drawn frame is also written to this full path as a PNG.</summary>
+    public string? CapturePath { get; set; }
+
+    /// <summary>The outcome of the last capture: null before any, then true when the file was written.</summary>
+    public bool? CaptureWritten { get; private set; }
+
+    /// <summary>Time spent presenting the last frame: swapping buffers, polling events and waiting for the frame rate.</summary>
+    public TimeSpan LastPresentTime => _presentWatch.Elapsed;
+
+    public Letterbox UpdateViewport()
+    {
+        Viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), CanvasWidth, CanvasHeight);
+        if (Viewport.Width > 0 && (Viewport.Width != _canvas.Texture.Width || Viewport.Height != _canvas.Texture.Height))
+        {
+            if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
+            _canvas = Raylib.LoadRenderTexture(Viewport.Width, Viewport.Height);
+        }
+        return Viewport;
+    }
+
+    public void Draw(World world)
+    {
+        if (_canvas.Id != 0)
+        {
+            Raylib.BeginTextureMode(_canvas);
+            Raylib.ClearBackground(Bars);
+            // Canvas units to texture pixels; the letterbox keeps the portrait shape, so one zoom fits both sides.
+            float zoom = Math.Min((float)_canvas.Texture.Width / CanvasWidth, (float)_canvas.Texture.Height / CanvasHeight);
+            Raylib.BeginMode2D(new Camera2D(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, 0f, zoom));
+            _titleCard.Draw(_fonts, world.Time.Time);
+            Raylib.EndMode2D();
+            Raylib.EndTextureMode();
+        }
+        Present();
+    }
+
+    /// <summary>Shows the last drawn canvas again without stepping the world: for a capture after the loop has ended.</summary>
+    public void PresentAgain() => Present();
+
+    private void Present()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Bars);
+        BlitCanvas();
+        if (CapturePath is { } path)
+        {
+            CaptureWritten = Capture(path);
+            CapturePath = null;
+        }
+        _presentWatch.Restart();
+        Raylib.EndDrawing();
+        _presentWatch.Stop();
+    }
+
+    private void BlitCanvas()
+    {
+        Letterbox box = Viewport;
+        if (box.Width == 0 || _canvas.Id == 0) return;
+        // Render textures are stored upside down: a negative source height turns them upright. Blending stays off
+        // for the copy, or translucent pixels of the canvas would be mixed with the bars' colour a second time.
+        var source = new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height);
+        var target = new Rectangle(box.X, box.Y, box.Width, box.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_canvas.Texture, source, target, System.Numerics.Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private bool Capture(string path)
+    {
+        // TakeScreenshot would ignore the folder and miss what is still batched; read the back buffer instead.
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (Raylib.ExportImage(image, path))
+            {
+                _log.Info($"screenshot: {path} ({image.Width}x{image.Height})");
+                return true;
+            }
+            _log.Error($"screenshot: cannot write '{path}'.");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
+        _fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}

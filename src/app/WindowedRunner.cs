@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using Engine;
+using Raylib_cs;
+
+namespace App;
+
+/// <summary>Runs the game in a window until the player closes it (Esc or the close button), the game quits or the frame limit is reached.</summary>
+internal static class WindowedRunner
+{
+    private const int DefaultFrameRate = 60;
+
+    public static int Run(AppOptions options, DataFolders folders, Log log, CancellationToken stop)
+    {
+        var input = new RaylibInput();
+        var stats = new FrameStats();
+        bool captureFailed;
+        using (var host = new RaylibHost(options.WindowWidth, options.WindowHeight, log))
+        {
+            using (GameSession session = GameSession.Start(input, folders, log))
+            {
+                World world = session.World;
+                world.Host = host;
+                RunLoop(options, world, host, input, stats, log, stop);
+            }
+
+            // The run ended before the planned last frame (or had none): show that last picture once more and keep it.
+            if (options.ScreenshotPath is { } path && host.CaptureWritten is null)
+            {
+                host.CapturePath = path;
+                host.PresentAgain();
+            }
+            captureFailed = host.CaptureWritten == false;
+        }
+        log.Info($"window: {stats.Summary()}");
+        return captureFailed ? ExitCodes.Failure : ExitCodes.Ok;
+    }
+
+    private static void RunLoop(AppOptions options, World world, RaylibHost host, RaylibInput input, FrameStats stats, Log log, CancellationToken stop)
+    {
+        int appliedFrameRate = 0;
+        bool focused = Raylib.IsWindowFocused();
+        var frame = new Stopwatch();
+        while (!Raylib.WindowShouldClose() && !world.IsQuitRequested && !stop.IsCancellationRequested)
+        {
+            int frameRate = world.TargetFrameRate > 0 ? world.TargetFrameRate : DefaultFrameRate;
+            if (frameRate != appliedFrameRate)
+            {
+                Raylib.SetTargetFPS(frameRate);
+                appliedFrameRate = frameRate;
+            }
+
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                world.NotifyFocus(focused);
+            }
+
+            Letterbox viewport = host.UpdateViewport();
+            input.Viewport = viewport;
+            world.Screen.Width = viewport.Width;
+            world.Screen.Height = viewport.Height;
+
+            bool lastFrame = options.Frames is { } limit && stats.Frames + 1 >= limit;
+            if (lastFrame && options.ScreenshotPath is { } path) host.CapturePath = path;
+
+            frame.Restart();
+            // Raylib measures from one presented frame to the next, including the wait for the frame rate.
+            world.Step(Raylib.GetFrameTime());
+            stats.Add(frame.Elapsed - host.LastPresentTime);
+            if (stats.Frames == 1) log.Info($"first frame shown {StartupMilliseconds():0} ms after the process started");
+            if (lastFrame) break;
+        }
+    }
+
+    private static double StartupMilliseconds()
+    {
+        using Process self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+}

@@ -1,0 +1,86 @@
+using App.Tests.Support;
+
+namespace App.Tests;
+
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly TempFolder _cwd = new();
+
+    public void Dispose() => _cwd.Dispose();
+
+    private AppOptions Parse(string commandLine) =>
+        CommandLine.Parse(commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries), _cwd.Path);
+
+    [Theory]
+    // args                                   help   headless frames dataDir     width height
+    [InlineData("",                            false, false,   0,     null,       540,  960)]
+    [InlineData("--headless --frames 30",      false, true,    30,    null,       540,  960)]
+    [InlineData("--frames=1",                  false, false,   1,     null,       540,  960)]
+    [InlineData("--window 800x600",            false, false,   0,     null,       800,  600)]
+    [InlineData("--window=1080X1920",          false, false,   0,     null,       1080, 1920)]
+    [InlineData("--data-dir saves",            false, false,   0,     "saves",    540,  960)]
+    [InlineData("--data-dir=/tmp/x --frames 5", false, false,  5,     "/tmp/x",   540,  960)]
+    [InlineData("--help",                      true,  false,   0,     null,       540,  960)]
+    // Help wins over anything else on the line, even a mistake.
+    [InlineData("--frames nope -h",            true,  false,   0,     null,       540,  960)]
+    public void Good_command_lines(string args, bool help, bool headless, int frames, string? dataDir, int width, int height)
+    {
+        AppOptions options = Parse(args);
+
+        Assert.Equal(help, options.Help);
+        Assert.Equal(headless, options.Headless);
+        Assert.Equal(frames == 0 ? null : frames, options.Frames);
+        Assert.Equal(dataDir, options.DataDir);
+        Assert.Equal((width, height), (options.WindowWidth, options.WindowHeight));
+        Assert.Null(options.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("--fps 30",                        "unknown option '--fps'")]
+    [InlineData("stray",                           "unexpected argument 'stray'")]
+    [InlineData("--frames",                        "--frames needs a value")]
+    [InlineData("--frames --headless",             "--frames needs a value")]
+    [InlineData("--frames=",                       "--frames needs a value after '='")]
+    [InlineData("--frames 0",                      "--frames expects a whole number")]
+    [InlineData("--frames -5",                     "got '-5'")]
+    [InlineData("--frames 1.5",                    "got '1.5'")]
+    [InlineData("--frames 99999999999",            "got '99999999999'")]
+    [InlineData("--frames 10 --frames=20",         "--frames is given twice")]
+    [InlineData("--headless=yes",                  "--headless takes no value")]
+    [InlineData("--window 540",                    "--window expects WIDTHxHEIGHT")]
+    [InlineData("--window x960",                   "--window expects WIDTHxHEIGHT")]
+    [InlineData("--window 540x960x2",              "--window expects WIDTHxHEIGHT")]
+    [InlineData("--window 10x960",                 "each side must be from 64")]
+    [InlineData("--data-dir",                      "--data-dir needs a value")]
+    [InlineData("--screenshot shot.jpg",           "must end in .png, got 'shot.jpg'")]
+    [InlineData("--screenshot missing/shot.png",   "does not exist")]
+    [InlineData("--headless --screenshot a.png",   "cannot be combined with --headless")]
+    [InlineData("--headless --window 800x600",     "--window sizes the window")]
+    public void Bad_command_lines_name_what_is_wrong(string args, string expected)
+    {
+        var bad = Assert.Throws<UsageException>(() => Parse(args));
+        Assert.Contains(expected, bad.Message);
+    }
+
+    [Theory]
+    [InlineData("shot.png", "shot.png")]
+    [InlineData("sub/Shot.PNG", "sub/Shot.PNG")]
+    [InlineData("sub/../last.png", "last.png")]
+    public void Screenshot_paths_are_made_full_against_the_current_directory(string given, string expectedRelative)
+    {
+        Directory.CreateDirectory(_cwd.File("sub"));
+
+        AppOptions options = Parse($"--frames 3 --screenshot {given}");
+
+        Assert.Equal(Path.GetFullPath(Path.Combine(_cwd.Path, expectedRelative)), options.ScreenshotPath);
+    }
+
+    [Fact]
+    public void A_screenshot_path_that_is_a_folder_is_refused()
+    {
+        Directory.CreateDirectory(_cwd.File("pic.png"));
+
+        var bad = Assert.Throws<UsageException>(() => Parse("--screenshot pic.png"));
+        Assert.Contains("is a folder", bad.Message);
+    }
+}
