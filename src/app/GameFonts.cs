@@ -5,7 +5,8 @@ namespace App;
 
 /// <summary>
 /// The bold type the app draws with, loaded once after the window opens: one atlas at the title size and one at
-/// the text size, since a glyph scaled far from the size it was rasterised at turns soft or ragged.
+/// the text size, since a glyph scaled far from the size it was rasterised at turns soft or ragged. The title
+/// atlas holds only the title's letters: rasterising a whole alphabet at that size doubled the start-up time.
 /// </summary>
 internal sealed class GameFonts : IDisposable
 {
@@ -13,36 +14,52 @@ internal sealed class GameFonts : IDisposable
     public const int TextSize = 64;
 
     private readonly bool _loadedFromFile;
+    private Font _title;
+    private Font _text;
+    private bool _mipmapped;
 
     private GameFonts(Font title, Font text, bool loadedFromFile)
     {
-        Title = title;
-        Text = text;
+        _title = title;
+        _text = text;
         _loadedFromFile = loadedFromFile;
     }
 
-    public Font Title { get; }
-    public Font Text { get; }
+    public Font Title => _title;
+    public Font Text => _text;
 
-    public static GameFonts Load(Log log)
+    /// <summary>
+    /// Smooth glyphs drawn at well under half their atlas size (a small window). Not done up front: the first
+    /// mipmap generation costs about 90 ms of start-up on software OpenGL, and at the default window size
+    /// (half the canvas) bilinear filtering is just as clean.
+    /// </summary>
+    public void EnableMipmaps()
+    {
+        if (_mipmapped || !_loadedFromFile) return;
+        _mipmapped = true;
+        Raylib.GenTextureMipmaps(ref _title.Texture);
+        Raylib.GenTextureMipmaps(ref _text.Texture);
+        Raylib.SetTextureFilter(_title.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(_text.Texture, TextureFilter.Trilinear);
+    }
+
+    public static GameFonts Load(Log log, string title)
     {
         string? path = FontFinder.FindBoldSans();
         if (path is not null)
         {
-            int[] codepoints = Codepoints();
-            Font title = Raylib.LoadFontEx(path, TitleSize, codepoints, codepoints.Length);
-            Font text = Raylib.LoadFontEx(path, TextSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(title) && Raylib.IsFontValid(text))
+            int[] titleCodepoints = CodepointsOf(title);
+            int[] textCodepoints = TextCodepoints();
+            Font titleFont = Raylib.LoadFontEx(path, TitleSize, titleCodepoints, titleCodepoints.Length);
+            Font text = Raylib.LoadFontEx(path, TextSize, textCodepoints, textCodepoints.Length);
+            if (Raylib.IsFontValid(titleFont) && Raylib.IsFontValid(text))
             {
-                // The canvas is drawn at the window's resolution, so glyphs are usually shrunk: mipmaps keep them smooth.
-                Raylib.GenTextureMipmaps(ref title.Texture);
-                Raylib.GenTextureMipmaps(ref text.Texture);
-                Raylib.SetTextureFilter(title.Texture, TextureFilter.Trilinear);
-                Raylib.SetTextureFilter(text.Texture, TextureFilter.Trilinear);
+                Raylib.SetTextureFilter(titleFont.Texture, TextureFilter.Bilinear);
+                Raylib.SetTextureFilter(text.Texture, TextureFilter.Bilinear);
                 log.Debug($"font: {path}");
-                return new GameFonts(title, text, loadedFromFile: true);
+                return new GameFonts(titleFont, text, loadedFromFile: true);
             }
-            Raylib.UnloadFont(title);
+            Raylib.UnloadFont(titleFont);
             Raylib.UnloadFont(text);
             log.Warning($"font: cannot load '{path}'; drawing text with raylib's built-in font.");
         }
@@ -62,8 +79,15 @@ internal sealed class GameFonts : IDisposable
         Raylib.UnloadFont(Text);
     }
 
+    private static int[] CodepointsOf(string text)
+    {
+        var codepoints = new SortedSet<int> { ' ' };
+        foreach (System.Text.Rune rune in text.EnumerateRunes()) codepoints.Add(rune.Value);
+        return codepoints.ToArray();
+    }
+
     // Printable ASCII and Latin-1: without a codepoint in the atlas raylib draws '?'.
-    private static int[] Codepoints()
+    private static int[] TextCodepoints()
     {
         var codepoints = new List<int>(95 + 96);
         for (int c = 0x20; c <= 0x7e; c++) codepoints.Add(c);

@@ -38,7 +38,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
             throw new InvalidOperationException("The window did not open (raylib could not create an OpenGL context).");
         }
         Raylib.SetWindowMinSize(CanvasWidth / 8, CanvasHeight / 8);
-        _fonts = GameFonts.Load(log);
+        _fonts = GameFonts.Load(log, TitleCard.Title);
         log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL renderer {Rlgl.GetVersion()}");
     }
 
@@ -61,6 +61,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         {
             if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
             _canvas = Raylib.LoadRenderTexture(Viewport.Width, Viewport.Height);
+            if (Viewport.Width < CanvasWidth * 0.45f) _fonts.EnableMipmaps();
         }
         return Viewport;
     }
