@@ -21,11 +21,14 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     private readonly Log _log;
     private readonly GameFonts _fonts;
     private readonly TitleCard _titleCard = new();
-    private RenderTexture2D _canvas;
     private readonly Stopwatch _presentWatch = new();
+    private RenderTexture2D _canvas; // made, and remade on resize, by UpdateViewport
     private bool _disposed;
 
-    /// <summary>Opens the window. Check <see cref="DisplayEnvironment.Problem"/> first: without a display raylib crashes here.</summary>
+    /// <summary>
+    /// Opens the window. Check <see cref="DisplayEnvironment.Problem"/> and <see cref="X11Probe.Problem"/> first:
+    /// without a reachable X server raylib crashes here.
+    /// </summary>
     public RaylibHost(int windowWidth, int windowHeight, Log log)
     {
         _log = log;

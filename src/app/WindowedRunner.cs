@@ -40,6 +40,7 @@ internal static class WindowedRunner
         int appliedFrameRate = 0;
         bool focused = Raylib.IsWindowFocused();
         var frame = new Stopwatch();
+        // WindowShouldClose turns true on the close button and on Esc, raylib's exit key.
         while (!Raylib.WindowShouldClose() && !world.IsQuitRequested && !stop.IsCancellationRequested)
         {
             int frameRate = world.TargetFrameRate > 0 ? world.TargetFrameRate : DefaultFrameRate;
@@ -58,8 +59,12 @@ internal static class WindowedRunner
 
             Letterbox viewport = host.UpdateViewport();
             input.Viewport = viewport;
-            world.Screen.Width = viewport.Width;
-            world.Screen.Height = viewport.Height;
+            if (viewport.Width > 0)
+            {
+                // A minimised window keeps the last size, so the game never sees a screen of no pixels.
+                world.Screen.Width = viewport.Width;
+                world.Screen.Height = viewport.Height;
+            }
 
             bool lastFrame = options.Frames is { } limit && stats.Frames + 1 >= limit;
             if (lastFrame && options.ScreenshotPath is { } path) host.CapturePath = path;
