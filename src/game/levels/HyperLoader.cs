@@ -1,0 +1,347 @@
+using System.Collections;
+using System.Text;
+using Engine;
+using Kernel;
+
+/// <summary>
+/// The level catalogue and the level loader, placed in the boot scene. Maps the player's level index to a
+/// catalogue entry and swaps the level scene loaded next to the boot scene for the entry's scene.
+/// A load that cannot proceed (no entry for the index, a build index that is not a level scene) logs an
+/// error and stops before anything is unloaded: the running level stays and the callback is not called.
+/// </summary>
+public class HyperLoader : Singleton<HyperLoader>
+{
+    public List<SceneWrapper> Levels = new();
+
+    /// <summary>One icon per world for the world progress bar; sprite names until the renderer brings sprites.</summary>
+    public List<string> WorldIcons = new();
+
+    /// <summary>The entry of the level scene loaded last; set by the loader, not in the editor.</summary>
+    public SceneWrapper? CurrentLevel;
+
+    /// <summary>Build index loaded by every level load while <see cref="LoadDevLevel"/> is set.</summary>
+    public int DevLevel;
+    public bool LoadDevLevel;
+
+    /// <summary>True from the start of a load routine until its last frame wait.</summary>
+    public bool InProcess;
+
+    private Scene? loadedLevelScene;
+
+    // A level index for LoadLevelCo, a build index for LoadLevelByIx; Restart replays it as a level index.
+    private int loadedLevel;
+
+    // Scenes whose path contains this are never unloaded (case-sensitive).
+    private const string bootScenePrefix = "Boot";
+
+    private readonly List<SceneWrapper> _byOrder = new();
+
+    internal int LoadedLevel => loadedLevel;
+    internal Scene? LoadedLevelScene => loadedLevelScene;
+
+    /// <summary>Where the catalogue is exported and imported: Resources/levels.json in the game's data folder.</summary>
+    public string LevelListPath => Path.Combine(World.Folders.DataPath, "Resources", "levels.json");
+
+    // ---- catalogue ---------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The entry to play for a level index: the catalogue in ascending order first, then the last c entries in
+    /// turn, for ever (c = the number of cycle entries). Null, with an error logged, when the catalogue has no
+    /// entry for the index.
+    /// </summary>
+    public SceneWrapper? findSceneByLevelIx(int levelIx)
+    {
+        SceneWrapper? entry = MapLevel(levelIx, out string? problem);
+        if (entry is null) World.Log.Error($"HyperLoader: no level for level index {levelIx}: {problem}.");
+        return entry;
+    }
+
+    /// <summary>The cycle world after <paramref name="currentWorldIx"/>, wrapping; the first cycle world when it is not one.</summary>
+    public int findNextWorldIx(int currentWorldIx)
+    {
+        var worlds = new List<int>();
+        for (int i = 0; i < Levels.Count; i++)
+        {
+            SceneWrapper entry = Levels[i];
+            if (entry is { cycle: true } && !worlds.Contains(entry.world)) worlds.Add(entry.world);
+        }
+        if (worlds.Count == 0)
+        {
+            World.Log.Error($"HyperLoader: no world follows world {currentWorldIx}: none of the {Levels.Count} catalogue entries is in the cycle.");
+            return currentWorldIx;
+        }
+        worlds.Sort();
+        return worlds.GetNextInLoop(currentWorldIx);
+    }
+
+    /// <summary>Writes <see cref="Levels"/>, in list order, to <see cref="LevelListPath"/>, replacing the file whole.</summary>
+    public void saveLevelList()
+    {
+        string path = LevelListPath;
+        try
+        {
+            SaveFile.WriteReplacing(path, JsonHelper.ToJson(Levels.ToArray(), prettyPrint: true));
+        }
+        catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
+        {
+            World.Log.Error($"HyperLoader: cannot write the level catalogue to '{path}': {fault.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Replaces <see cref="Levels"/> by the entries of <see cref="LevelListPath"/>, in file order, renumbering
+    /// their order 0, 1, 2... No file: nothing changes. A file that cannot be read: an error naming it, and
+    /// nothing changes.
+    /// </summary>
+    public void loadLevelList()
+    {
+        string path = LevelListPath;
+        if (!File.Exists(path)) return;
+        SceneWrapper[] entries;
+        try
+        {
+            entries = JsonHelper.FromJson<SceneWrapper>(SaveFile.ReadText(path));
+        }
+        catch (Exception fault) when (fault is FormatException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            World.Log.Error($"HyperLoader: the level catalogue '{path}' cannot be read, the catalogue is unchanged: {fault.Message}");
+            return;
+        }
+        for (int i = 0; i < entries.Length; i++)
+        {
+            if (entries[i] is null)
+            {
+                World.Log.Error($"HyperLoader: the level catalogue '{path}' cannot be read, the catalogue is unchanged: entry {i} of \"Items\" is null.");
+                return;
+            }
+        }
+        Levels.Clear();
+        for (int i = 0; i < entries.Length; i++)
+        {
+            entries[i].order = i;
+            Levels.Add(entries[i]);
+        }
+    }
+
+    // ---- loading -----------------------------------------------------------------------------------------------
+
+    /// <summary>Starts loading the level for <paramref name="level"/> and returns at once; <paramref name="callback"/> runs on the fourth frame end after the level scene became active.</summary>
+    public void LoadLevel(int level, Action? callback) => StartRoutine(LoadLevelCo(level, callback));
+
+    public void LoadLevelByIndex(int index) => StartRoutine(LoadLevelCo(index, null));
+
+    /// <summary>Loads the last level asked for again, as a fresh copy of its scene.</summary>
+    public void Restart() => StartRoutine(LoadLevelCo(loadedLevel, null));
+
+    /// <summary>Routine: loads the first bonus entry of <paramref name="world"/> (list order) and waits until its load routine ends.</summary>
+    public IEnumerator LoadBonusLevel(int world)
+    {
+        SceneWrapper? bonus = null;
+        for (int i = 0; i < Levels.Count; i++)
+        {
+            SceneWrapper entry = Levels[i];
+            if (entry is { bonus: true } && entry.world == world)
+            {
+                bonus = entry;
+                break;
+            }
+        }
+        if (bonus is null)
+        {
+            World.Log.Error($"HyperLoader: no bonus level for world {world}: {DescribeBonusWorlds()}. Nothing is loaded.");
+            yield break;
+        }
+        yield return StartRoutine(LoadLevelByIx(bonus.ix));
+    }
+
+    /// <summary>Routine: replaces the level scene by the scene with build index <paramref name="level"/>.</summary>
+    public IEnumerator LoadLevelByIx(int level)
+    {
+        if (!IsLevelScene(level, out string? problem))
+        {
+            World.Log.Error($"HyperLoader: cannot load build index {level}: {problem}. Nothing is loaded.");
+            yield break;
+        }
+        InProcess = true;
+        loadedLevel = level;
+        UnloadActiveLevels();
+        yield return World.Scenes.LoadSceneAsync(level, LoadSceneMode.Additive);
+
+        if (!Activate(level, FirstEntryWithIx(level)))
+        {
+            InProcess = false;
+            yield break;
+        }
+        yield return Wait.EndOfFrame;
+        yield return Wait.EndOfFrame;
+        yield return Wait.EndOfFrame;
+        InProcess = false;
+        yield return Wait.EndOfFrame;
+    }
+
+    /// <summary>Starts unloading every loaded scene whose path does not contain "Boot"; the unloads happen at the end of the frame.</summary>
+    public void UnloadActiveLevels()
+    {
+        SceneManager scenes = World.Scenes;
+        for (int i = 0; i < scenes.SceneCount; i++)
+        {
+            Scene scene = scenes.GetSceneAt(i);
+            if (scene.Path.Contains(bootScenePrefix, StringComparison.Ordinal)) continue;
+            scenes.UnloadSceneAsync(scene);
+        }
+    }
+
+    private IEnumerator LoadLevelCo(int level, Action? callback)
+    {
+        InProcess = true;
+        yield return Wait.EndOfFrame;
+
+        SceneWrapper? entry;
+        string? problem;
+        if (LoadDevLevel)
+        {
+            entry = FirstEntryWithIx(DevLevel);
+            problem = entry is null ? $"the development level is on, and none of the {Levels.Count} catalogue entries has its build index {DevLevel}" : null;
+        }
+        else
+        {
+            entry = MapLevel(level, out problem);
+        }
+        if (entry is not null && !IsLevelScene(entry.ix, out string? sceneProblem))
+        {
+            problem = $"its catalogue entry {entry} cannot be loaded: {sceneProblem}";
+            entry = null;
+        }
+        if (entry is null)
+        {
+            // Stopped before unloading anything, so the game keeps the level it has.
+            World.Log.Error($"HyperLoader: cannot load level index {level}: {problem}. The load is stopped and the current level stays.");
+            InProcess = false;
+            yield break;
+        }
+
+        loadedLevel = level;
+        int buildIndex = entry.ix;
+        UnloadActiveLevels();
+        yield return World.Scenes.LoadSceneAsync(buildIndex, LoadSceneMode.Additive);
+
+        if (!Activate(buildIndex, entry))
+        {
+            InProcess = false;
+            yield break;
+        }
+        // Three frame ends and one more after InProcess clears: the level's components have all started by then.
+        yield return Wait.EndOfFrame;
+        yield return Wait.EndOfFrame;
+        yield return Wait.EndOfFrame;
+        InProcess = false;
+        yield return Wait.EndOfFrame;
+
+        callback?.Invoke();
+    }
+
+    private bool Activate(int buildIndex, SceneWrapper? entry)
+    {
+        Scene? scene = World.Scenes.GetSceneByBuildIndex(buildIndex);
+        if (scene is null)
+        {
+            World.Log.Error($"HyperLoader: the scene with build index {buildIndex} was unloaded before it could be made active; the load is stopped.");
+            return false;
+        }
+        World.Scenes.SetActiveScene(scene);
+        loadedLevelScene = scene;
+        CurrentLevel = entry;
+        return true;
+    }
+
+    // Where the catalogue has no entry for the index, says why in terms of the catalogue.
+    private SceneWrapper? MapLevel(int levelIx, out string? problem)
+    {
+        problem = null;
+        _byOrder.Clear();
+        int c = 0;
+        for (int p = 0; p < Levels.Count; p++)
+        {
+            SceneWrapper entry = Levels[p];
+            if (entry is null)
+            {
+                _byOrder.Clear();
+                problem = $"entry {p} of the level catalogue ({Levels.Count} entries) is empty";
+                return null;
+            }
+            if (entry.cycle) c++;
+            // Insertion after every equal order keeps equal orders in list order.
+            int j = _byOrder.Count;
+            while (j > 0 && _byOrder[j - 1].order > entry.order) j--;
+            _byOrder.Insert(j, entry);
+        }
+        int n = _byOrder.Count;
+        int k = n - c;
+        if (levelIx < 0)
+        {
+            _byOrder.Clear();
+            problem = "level indices start at 0";
+            return null;
+        }
+        // Within the catalogue, play it in order. With fewer other entries than cycle entries this is what
+        // k + (i - k) rem c gives anyway; with more, that formula would start in the middle of the catalogue.
+        if (levelIx < n) return Pick(levelIx);
+        if (c == 0)
+        {
+            _byOrder.Clear();
+            problem = n == 0
+                ? "the level catalogue is empty"
+                : $"the level catalogue has {n} entries and none of them is in the cycle, so only level indices 0..{n - 1} can be played";
+            return null;
+        }
+        // Beyond the catalogue, loop over its last c positions.
+        return Pick(k + (levelIx - k) % c);
+    }
+
+    private SceneWrapper Pick(int position)
+    {
+        SceneWrapper entry = _byOrder[position];
+        _byOrder.Clear();
+        return entry;
+    }
+
+    private SceneWrapper? FirstEntryWithIx(int buildIndex)
+    {
+        for (int i = 0; i < Levels.Count; i++)
+        {
+            if (Levels[i] is { } entry && entry.ix == buildIndex) return entry;
+        }
+        return null;
+    }
+
+    // A level scene is in the build list and is not a boot scene: loading a boot scene again would run a second game.
+    private bool IsLevelScene(int buildIndex, out string? problem)
+    {
+        SceneBuildList list = World.Scenes.BuildList;
+        if (buildIndex < 0 || buildIndex >= list.Count)
+        {
+            problem = $"build index {buildIndex} is not in the build list (build indices 0..{list.Count - 1})";
+            return false;
+        }
+        string path = list[buildIndex].Path;
+        if (path.Contains(bootScenePrefix, StringComparison.Ordinal))
+        {
+            problem = $"build index {buildIndex} is the boot scene '{path}', not a level scene";
+            return false;
+        }
+        problem = null;
+        return true;
+    }
+
+    private string DescribeBonusWorlds()
+    {
+        var worlds = new List<int>();
+        for (int i = 0; i < Levels.Count; i++)
+        {
+            if (Levels[i] is { bonus: true } entry && !worlds.Contains(entry.world)) worlds.Add(entry.world);
+        }
+        if (worlds.Count == 0) return $"none of the {Levels.Count} catalogue entries is a bonus level";
+        worlds.Sort();
+        return $"the {Levels.Count} catalogue entries hold bonus levels for world{(worlds.Count > 1 ? "s" : "")} {string.Join(", ", worlds)} only";
+    }
+}
