@@ -13,8 +13,8 @@ public class Analytics : Behaviour
 {
     private const double TicksPerSecond = TimeSpan.TicksPerSecond;
 
-    // Set by the boot scene's builder, as an editor would. Debug is expected to be off in a release build.
-    public bool Debug;
+    // Set by the boot scene's builder, as an editor would.
+    [Assert("False")] public bool Debug;
     public AnalyticsModel Model = null!;
     public AnalyticsProviderBase ProviderBase = null!;
     public AnalyticsProviderBase DebugProviderBase = null!;
