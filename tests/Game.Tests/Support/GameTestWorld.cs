@@ -10,8 +10,14 @@ namespace Game.Tests.Support;
 public sealed class GameTestWorld : IDisposable
 {
     public GameTestWorld(Action<Scene>? boot = null, params (string Path, Action<Scene> Build)[] extraScenes)
+        : this(ownGameData: false, boot, extraScenes)
+    {
+    }
+
+    private GameTestWorld(bool ownGameData, Action<Scene>? boot, (string Path, Action<Scene> Build)[] extraScenes)
     {
         DataDir = Directory.CreateTempSubdirectory("saintrun-test-").FullName;
+        GameDataDir = ownGameData ? Path.Combine(DataDir, "game") : AppContext.BaseDirectory;
         Log = new Log();
         Log.AddSink(Logs);
         var list = new SceneBuildList();
@@ -23,12 +29,19 @@ public sealed class GameTestWorld : IDisposable
             Input = Input,
             Log = Log,
             Clock = Clock,
-            Folders = new DataFolders(DataDir, AppContext.BaseDirectory),
+            Folders = new DataFolders(DataDir, GameDataDir),
             RandomSeed = 12345,
         });
         Runtime.Attach(World);
         World.Scenes.LoadScene(0);
     }
+
+    /// <summary>
+    /// As the constructor, but the game's data folder is a fresh "game" folder inside the temporary one, for
+    /// tests that write content files (the shared default would overwrite the build output's content).
+    /// </summary>
+    public static GameTestWorld WithOwnGameData(Action<Scene>? boot = null, params (string Path, Action<Scene> Build)[] extraScenes) =>
+        new(ownGameData: true, boot, extraScenes);
 
     public World World { get; }
     public Log Log { get; }
@@ -36,6 +49,9 @@ public sealed class GameTestWorld : IDisposable
     public ScriptedInput Input { get; } = new();
     public ManualClock Clock { get; } = new(new DateTime(2026, 12, 1, 9, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
     public string DataDir { get; }
+
+    /// <summary>The game's data folder: the build output, or a folder inside <see cref="DataDir"/> for <see cref="WithOwnGameData"/>.</summary>
+    public string GameDataDir { get; }
 
     public string PathOf(string fileName) => Path.Combine(DataDir, fileName);
 
