@@ -1,5 +1,6 @@
 using Engine;
 using Kernel;
+using Kernel.Advertising;
 using Models;
 
 namespace Controllers;
@@ -16,11 +17,120 @@ public class GameController : Behaviour
     internal GameModel gameModel = null!;
     internal GlobalsModel globals = null!;
 
+    public HyperLoader? LevelLoader;
+    public HyperRewarded? HyperRewarded;
+    public Rewarded? Rewarded;
+
     public GameModel GameModel => gameModel;
     public GlobalsModel Globals => globals;
 
     protected override void Awake()
     {
         gameModel.LoadMe();
+        LevelLoader = World.FindFirst<HyperLoader>();
+        HyperRewarded = World.FindFirst<HyperRewarded>();
+        Rewarded = World.FindFirst<Rewarded>();
+    }
+
+    protected override void Start() => LoadGame();
+
+    /// <summary>Loads the level the record points at; ignored while a load is running.</summary>
+    public void LoadGame()
+    {
+        if (gameModel.State == GameState.Loading) return;
+        int level = gameModel.Level;
+        gameModel.LoadLevel();
+        if (LevelLoader is null)
+        {
+            World.Log.Error($"GameController on '{Name}': no level loader in the loaded scenes, so level {level} cannot load.");
+            return;
+        }
+        LevelLoader.LoadLevel(level, gameModel.StartMenu);
+    }
+
+    /// <summary>The tap on the start screen: play begins and the level's character starts walking.</summary>
+    public void BeginGame()
+    {
+        gameModel.BeginGame(gameModel.Level);
+        ILevelController? level = World.FindFirst<ILevelController>();
+        if (level is null)
+        {
+            World.Log.Warning($"GameController: the loaded level has no level controller; level {gameModel.Level} cannot start walking.");
+            return;
+        }
+        level.StartLevel();
+    }
+
+    public void FinishLevel(bool victory, int mul) => gameModel.FinishLevel(victory, mul);
+
+    /// <summary>A watched advertisement on the lose screen: skip the lost level, no interstitial, no coins.</summary>
+    public void Revive()
+    {
+        gameModel.IncreaseLevel();
+        NextLevel(false);
+    }
+
+    /// <summary>The rewarded multiplier: tops the banked coins up to <see cref="GlobalsModel.WinMul"/> times the level's.</summary>
+    public void EndLevelReward() => gameModel.AddMoney(gameModel.LevelMoney * (globals.WinMul - 1) * gameModel.LevelMul);
+
+    public void ItemUnlocked() => gameModel.Unlock();
+
+    public void NextLevel(bool showInterstitial)
+    {
+        if (!showInterstitial)
+        {
+            LoadGame();
+            return;
+        }
+        // Attached before the request: the ad service may call back inside it.
+        if (!TryShowInterstitial(RewardedOnInterstitialShownEvent)) LoadGame();
+    }
+
+    public void RewardedOnInterstitialShownEvent()
+    {
+        if (Rewarded is not null) Rewarded.InterstitialShownEvent -= RewardedOnInterstitialShownEvent;
+        LoadGame();
+    }
+
+    public void RestartLevel(bool showInterstitial)
+    {
+        if (!showInterstitial)
+        {
+            LoadGame();
+            return;
+        }
+        if (!TryShowInterstitial(RewardedOnInterstitialShownEvent_OnLevelLose)) LoadGame();
+    }
+
+    public void RewardedOnInterstitialShownEvent_OnLevelLose()
+    {
+        if (Rewarded is not null) Rewarded.InterstitialShownEvent -= RewardedOnInterstitialShownEvent_OnLevelLose;
+        LoadGame();
+    }
+
+    public void StartMenu() => gameModel.StartMenu();
+
+    public void Shop() => gameModel.Shop();
+
+    [ConsoleCommand("Win level", "W")]
+    public void WinLevel_Cmd() => gameModel.FinishLevel(true, 1);
+
+    [ConsoleCommand("Lose level", "L")]
+    public void LoseLevel_Cmd() => gameModel.FinishLevel(false, 0);
+
+    [ConsoleCommand("Open shop", "S")]
+    public void GotoShop_Cmd() => gameModel.Shop();
+
+    // Without the ad components the flow goes on without an advertisement rather than waiting for ever.
+    private bool TryShowInterstitial(Action handler)
+    {
+        if (Rewarded is null || HyperRewarded is null)
+        {
+            World.Log.Error($"GameController on '{Name}': no ad service in the loaded scenes; going on without an interstitial.");
+            return false;
+        }
+        Rewarded.InterstitialShownEvent += handler;
+        HyperRewarded.ShowInterstitial();
+        return true;
     }
 }
