@@ -10,7 +10,7 @@ namespace Kernel.Advertising;
 public class Rewarded : Behaviour
 {
     // Expected off in a release build: on, it swaps the real provider for one that rewards at once.
-    public bool Debug;
+    [Assert("False")] public bool Debug;
 
     /// <summary>The provider's rewarded outcome, passed on: true when the reward was earned.</summary>
     public event Action<bool>? RewardedShownEvent;

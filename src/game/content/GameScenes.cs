@@ -1,17 +1,63 @@
+using Controllers;
 using Engine;
+using Kernel.Advertising;
+using Kernel.Analysis;
 
 namespace Content;
 
-/// <summary>The scenes the app can load, by build index. Index 0 is the boot scene the app loads first.</summary>
+/// <summary>The scenes the app can load, by build index: 0 is the boot scene, then one scene per catalogue level.</summary>
 public static class GameScenes
 {
     public const string BootScenePath = "Scenes/Boot";
+    public const int FirstLevelBuildIndex = 1;
 
-    public static SceneBuildList CreateBuildList()
+    public static SceneBuildList CreateBuildList(GameAssets assets)
     {
         var list = new SceneBuildList();
-        // An empty boot scene until the game's own boot scene is built here.
-        list.Add(BootScenePath, static _ => { });
+        list.Add(BootScenePath, scene => BuildBoot(scene, assets));
+        for (int i = 0; i < LevelCatalogue.Count; i++)
+        {
+            string path = LevelCatalogue.ScenePath(i);
+            // The playable level arrives with the gameplay; until then a level scene is a named placeholder.
+            list.Add(path, scene => scene.CreateNode(scene.Name));
+        }
         return list;
+    }
+
+    private static void BuildBoot(Scene scene, GameAssets assets)
+    {
+        scene.CreateNode("GameController").AddComponent<GameController>(c =>
+        {
+            c.gameModel = assets.GameModel;
+            c.globals = assets.Globals;
+        });
+
+        scene.CreateNode("HyperLoader").AddComponent<HyperLoader>(l => l.Levels = LevelCatalogue.Create(FirstLevelBuildIndex));
+
+        Node core = scene.CreateNode("HyperCore");
+        core.AddComponent<AudioSource>(a => a.Clip = Sounds.Click());
+        core.AddComponent<HyperCore>();
+
+        Node analyticsNode = scene.CreateNode("Analytics");
+        var sdkProvider = analyticsNode.CreateChild("AnalyticsProvider").AddComponent<GaAnalyticsProvider>();
+        var debugProvider = analyticsNode.CreateChild("DebugAnalyticsProvider").AddComponent<AnalyticsProviderBase>();
+        Analytics analytics = analyticsNode.AddComponent<Analytics>(a =>
+        {
+            a.Model = assets.AnalyticsModel;
+            a.ProviderBase = sdkProvider;
+            a.DebugProviderBase = debugProvider;
+        });
+        analyticsNode.AddComponent<HyperAnalytics>(h => h.Analytics = analytics);
+
+        Node ads = scene.CreateNode("Ads");
+        // The publisher's provider is not wired yet: the stand-alone provider serves in normal play too.
+        var provider = ads.CreateChild("AdProvider").AddComponent<AdProviderBase>();
+        var debugAds = ads.CreateChild("DebugAdProvider").AddComponent<AdProviderBase>();
+        ads.AddComponent<Rewarded>(r =>
+        {
+            r.Provider = provider;
+            r.DebugProvider = debugAds;
+        });
+        ads.AddComponent<HyperRewarded>();
     }
 }

@@ -1,3 +1,4 @@
+using Content;
 using Engine;
 using Kernel;
 
@@ -9,20 +10,26 @@ namespace Game.Tests.Support;
 /// </summary>
 public sealed class GameTestWorld : IDisposable
 {
+    private readonly bool _ownsDataDir;
+
     public GameTestWorld(Action<Scene>? boot = null, params (string Path, Action<Scene> Build)[] extraScenes)
         : this(ownGameData: false, boot, extraScenes)
     {
     }
 
     private GameTestWorld(bool ownGameData, Action<Scene>? boot, (string Path, Action<Scene> Build)[] extraScenes)
+        : this(TestBuildList(boot, extraScenes), ownGameData, dataDir: null)
     {
-        DataDir = Directory.CreateTempSubdirectory("saintrun-test-").FullName;
+    }
+
+    private GameTestWorld(SceneBuildList list, bool ownGameData, string? dataDir, DateTime? utcNow = null)
+    {
+        if (utcNow is { } now) Clock = new ManualClock(now, TimeZoneInfo.Utc);
+        _ownsDataDir = dataDir is null;
+        DataDir = dataDir ?? Directory.CreateTempSubdirectory("saintrun-test-").FullName;
         GameDataDir = ownGameData ? Path.Combine(DataDir, "game") : AppContext.BaseDirectory;
         Log = new Log();
         Log.AddSink(Logs);
-        var list = new SceneBuildList();
-        list.Add("Scenes/Boot", boot ?? (_ => { }));
-        foreach ((string path, Action<Scene> build) in extraScenes) list.Add(path, build);
         World = new World(new WorldOptions
         {
             BuildList = list,
@@ -37,6 +44,25 @@ public sealed class GameTestWorld : IDisposable
     }
 
     /// <summary>
+    /// The game itself: its boot scene and level scenes over fresh records. Given a <paramref name="dataDir"/>
+    /// (a second run over the same saves), the folder is the caller's and is not deleted.
+    /// </summary>
+    public static GameTestWorld ForGame(string? dataDir = null, DateTime? utcNow = null)
+    {
+        var assets = new GameAssets();
+        var game = new GameTestWorld(GameScenes.CreateBuildList(assets), ownGameData: false, dataDir, utcNow) { Assets = assets };
+        return game;
+    }
+
+    private static SceneBuildList TestBuildList(Action<Scene>? boot, (string Path, Action<Scene> Build)[] extraScenes)
+    {
+        var list = new SceneBuildList();
+        list.Add("Scenes/Boot", boot ?? (_ => { }));
+        foreach ((string path, Action<Scene> build) in extraScenes) list.Add(path, build);
+        return list;
+    }
+
+    /// <summary>
     /// As the constructor, but the game's data folder is a fresh "game" folder inside the temporary one, for
     /// tests that write content files (the shared default would overwrite the build output's content).
     /// </summary>
@@ -48,6 +74,9 @@ public sealed class GameTestWorld : IDisposable
     public MemoryLogSink Logs { get; } = new();
     public ScriptedInput Input { get; } = new();
     public ManualClock Clock { get; } = new(new DateTime(2026, 12, 1, 9, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
+
+    /// <summary>The game's records, for worlds made by <see cref="ForGame"/>.</summary>
+    public GameAssets? Assets { get; private init; }
     public string DataDir { get; }
 
     /// <summary>The game's data folder: the build output, or a folder inside <see cref="DataDir"/> for <see cref="WithOwnGameData"/>.</summary>
@@ -59,6 +88,7 @@ public sealed class GameTestWorld : IDisposable
     {
         World.Dispose();
         Runtime.Detach(World);
+        if (!_ownsDataDir) return;
         try
         {
             Directory.Delete(DataDir, recursive: true);
