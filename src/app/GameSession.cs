@@ -17,7 +17,7 @@ internal sealed class GameSession : IDisposable
     {
         var world = new World(new WorldOptions
         {
-            BuildList = GameScenes.CreateBuildList(),
+            BuildList = GameScenes.CreateBuildList(new GameAssets()),
             Input = input,
             Log = log,
             Folders = folders,

@@ -20,6 +20,8 @@ internal static class HeadlessRunner
                 frame.Restart();
                 world.Step(FrameTime.HeadlessDeltaTime);
                 stats.Add(frame.Elapsed);
+                // Headless there is no window to gain focus: the session starts once the first frame has run.
+                if (stats.Frames == 1) world.NotifyFocus(true);
             }
         }
         log.Info($"headless: {stats.Summary()}");

@@ -51,7 +51,7 @@ internal static class WindowedRunner
             }
 
             bool nowFocused = Raylib.IsWindowFocused();
-            if (nowFocused != focused)
+            if (stats.Frames > 0 && nowFocused != focused)
             {
                 focused = nowFocused;
                 world.NotifyFocus(focused);
@@ -73,7 +73,14 @@ internal static class WindowedRunner
             // Raylib measures from one presented frame to the next, including the wait for the frame rate.
             world.Step(Raylib.GetFrameTime());
             stats.Add(frame.Elapsed - host.LastPresentTime);
-            if (stats.Frames == 1) log.Info($"first frame shown {StartupMilliseconds():0} ms after the process started");
+            if (stats.Frames == 1)
+            {
+                log.Info($"first frame shown {StartupMilliseconds():0} ms after the process started");
+                // The game's session begins with the first frame on screen, focused or not (a virtual
+                // screen has no window manager to give focus); later changes are passed on as they happen.
+                world.NotifyFocus(true);
+                focused = true;
+            }
             if (lastFrame) break;
         }
     }

@@ -62,6 +62,29 @@ public sealed class AppRunTests : IDisposable
         Assert.Contains("headless: 30 frames", log);
     }
 
+    [Fact]
+    public void Two_headless_runs_count_one_launch_and_two_sessions_and_leave_the_progress_alone()
+    {
+        for (int run = 1; run <= 2; run++)
+        {
+            AppProcess.Result result = AppProcess.Run(_folder.Path, NoDisplay, "--headless", "--frames", "300", "--data-dir", _folder.Path);
+            Assert.True(result.ExitCode == 0, result.ToString());
+
+            // The start menu was reached and nothing was played, so there is no progress to save.
+            Assert.False(File.Exists(_folder.File("GameModel.save")));
+            string counters = File.ReadAllText(_folder.File("AnalyticsModel.save"));
+            Assert.Contains("\"GameLauched\":true", counters);
+            Assert.Contains($"\"NumSessions\":{run}", counters);
+        }
+
+        string[] names = File.ReadAllLines(_folder.File("analytics-events.jsonl"))
+            .Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement)
+            .Where(e => e.TryGetProperty("name", out _))
+            .Select(e => e.GetProperty("name").GetString()!)
+            .ToArray();
+        Assert.Equal(["GameLaunched", "Session:0:Started", "Session:0:Played", "Session:1:Started", "Session:1:Played"], names);
+    }
+
     public static TheoryData<string, int, string> RefusedRuns => new()
     {
         // args                                   exit code  stderr names
