@@ -22,7 +22,8 @@ public static class SaveMeEx
         {
             SaveFile.WriteReplacing(path, json);
         }
-        catch (Exception error) when (SaveFile.IsFileError(error))
+        // A text holding half of a surrogate pair has no UTF-8 form: that record cannot be written either.
+        catch (Exception error) when (SaveFile.IsFileError(error) || error is EncoderFallbackException)
         {
             Runtime.World.Log.Error($"Could not save {obj.Name} to {path}: {error.Message} The game goes on with the values in memory.");
         }

@@ -98,6 +98,24 @@ public sealed class SaveMeExTests : IDisposable
     }
 
     [Fact]
+    public void SaveMe_OfTextWithoutAUtf8FormKeepsThePreviousFileAndLogsAnError()
+    {
+        var record = new TitledRecord { Name = "Titled", Title = "ok" };
+        record.SaveMe();
+
+        record.Title = "broken \uD800 pair";
+        record.SaveMe();
+
+        Assert.Equal("{\"Title\":\"ok\"}", File.ReadAllText(_world.PathOf("Titled.save")));
+        Assert.True(_world.Logs.Contains(LogLevel.Error, _world.PathOf("Titled.save")), string.Join("\n", _world.Logs.Entries));
+    }
+
+    private sealed class TitledRecord : HyperModel
+    {
+        [SaveMe] public string? Title;
+    }
+
+    [Fact]
     public void SaveAndLoad_GiveBackTheSavedFieldsOfEveryRecordKind()
     {
         var game = new GameModel { Name = "GameModel", Money = 350, BestScore = 12, Level = 4, LevelMoney = 9, State = GameState.Game };
