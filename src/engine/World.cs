@@ -30,6 +30,7 @@ public sealed class World : IDisposable
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Triggers = new TriggerSystem(this);
+        Tweens = new TweenRunner(this);
         Scenes = new SceneManager(this, options.BuildList);
     }
 
@@ -46,6 +47,7 @@ public sealed class World : IDisposable
     /// <summary>Draws each frame; null headless.</summary>
     public IFrameHost? Host { get; set; }
 
+    /// <summary>A <see cref="TweenRunner"/> unless replaced; the tween helpers need that one.</summary>
     public ITweenRunner? Tweens { get; set; }
 
     /// <summary>Frames per second the game asks for; -1 lets the host choose.</summary>
