@@ -69,6 +69,7 @@ public sealed class World : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         Time.Advance(realDeltaSeconds);        // 1. time
         Input.Sample();                         // 2. input
+        UISystem.ProcessPointer(this);          // 2b. pointer events on UI controls (down, drag, up, click)
         Scenes.CompleteLoads(Time.FrameCount);  // 3. finished scene loads: Awake, OnEnable
         Lifecycle.RunStarts();                  // 4. Start
         Lifecycle.RunUpdates();                 // 5. Update

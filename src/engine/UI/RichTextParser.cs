@@ -1,0 +1,150 @@
+using System.Globalization;
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// Splits rich text into runs. Tags (names in any case): <c>&lt;color=#rrggbb&gt;</c> or <c>#rrggbbaa</c> ...
+/// <c>&lt;/color&gt;</c>, <c>&lt;b&gt;</c> ... <c>&lt;/b&gt;</c>, <c>&lt;size=N%&gt;</c> (of the text's FontSize) or
+/// <c>&lt;size=N&gt;</c> (canvas units) ... <c>&lt;/size&gt;</c>, and <c>&lt;sprite="sheet" index=N&gt;</c>.
+/// Tags nest; a tag left open runs to the end. Anything that is not a well-formed tag (unknown name, bad value,
+/// a close with nothing open) stays in the text as written.
+/// </summary>
+public static class RichTextParser
+{
+    public static void Parse(string source, List<TextRun> runs)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(runs);
+        runs.Clear();
+        var state = new State(runs);
+        int i = 0;
+        while (i < source.Length)
+        {
+            char c = source[i];
+            if (c == '<')
+            {
+                int close = source.IndexOf('>', i + 1);
+                int nextOpen = source.IndexOf('<', i + 1);
+                if (close > 0 && (nextOpen < 0 || nextOpen > close) && state.TryApply(source.AsSpan(i + 1, close - i - 1)))
+                {
+                    i = close + 1;
+                    continue;
+                }
+            }
+            state.Pending.Append(c);
+            i++;
+        }
+        state.Flush();
+    }
+
+    /// <summary>The runs as one list, tags removed.</summary>
+    public static List<TextRun> Parse(string source)
+    {
+        var runs = new List<TextRun>();
+        Parse(source, runs);
+        return runs;
+    }
+
+    private sealed class State(List<TextRun> runs)
+    {
+        private readonly List<Color> _colors = new();
+        private readonly List<(float Scale, float Absolute)> _sizes = new();
+        private int _boldDepth;
+
+        public readonly StringBuilder Pending = new();
+
+        public bool TryApply(ReadOnlySpan<char> tag)
+        {
+            if (tag.Equals("b", StringComparison.OrdinalIgnoreCase)) { Flush(); _boldDepth++; return true; }
+            if (tag.Equals("/b", StringComparison.OrdinalIgnoreCase))
+            {
+                if (_boldDepth == 0) return false;
+                Flush();
+                _boldDepth--;
+                return true;
+            }
+            if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase)) return Pop(_colors);
+            if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase)) return Pop(_sizes);
+            if (StartsWith(tag, "color="))
+            {
+                ReadOnlySpan<char> value = Unquote(tag[6..]);
+                if (value.Length == 0 || value[0] != '#' || !Color.TryParseHex(value, out Color color)) return false;
+                Flush();
+                _colors.Add(color);
+                return true;
+            }
+            if (StartsWith(tag, "size="))
+            {
+                ReadOnlySpan<char> value = Unquote(tag[5..]);
+                bool percent = value.EndsWith("%");
+                if (percent) value = value[..^1];
+                if (!float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float n) || !(n > 0f) || !float.IsFinite(n)) return false;
+                Flush();
+                _sizes.Add(percent ? (n / 100f, 0f) : (1f, n));
+                return true;
+            }
+            if (StartsWith(tag, "sprite=")) return TrySprite(tag[7..]);
+            return false;
+        }
+
+        // sprite="sheet" index=N
+        private bool TrySprite(ReadOnlySpan<char> rest)
+        {
+            if (rest.Length < 2 || rest[0] != '"') return false;
+            int endQuote = rest[1..].IndexOf('"');
+            if (endQuote <= 0) return false;
+            string sheet = rest.Slice(1, endQuote).ToString();
+            ReadOnlySpan<char> after = rest[(endQuote + 2)..];
+            ReadOnlySpan<char> trimmed = after.TrimStart();
+            if (trimmed.Length == after.Length || !StartsWith(trimmed, "index=")) return false;
+            ReadOnlySpan<char> number = Unquote(trimmed[6..].TrimEnd());
+            if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int index)) return false;
+            Flush();
+            TextRun style = Style();
+            runs.Add(style with { Kind = TextRunKind.Sprite, Text = "", SpriteSheet = sheet, SpriteIndex = index });
+            return true;
+        }
+
+        public void Flush()
+        {
+            if (Pending.Length == 0) return;
+            TextRun run = Style() with { Text = Pending.ToString() };
+            Pending.Clear();
+            if (runs.Count > 0 && runs[^1].Kind == TextRunKind.Text && runs[^1].SameStyle(run))
+            {
+                runs[^1] = runs[^1] with { Text = runs[^1].Text + run.Text };
+                return;
+            }
+            runs.Add(run);
+        }
+
+        private TextRun Style()
+        {
+            (float scale, float absolute) = _sizes.Count > 0 ? _sizes[^1] : (1f, 0f);
+            return new TextRun
+            {
+                Kind = TextRunKind.Text,
+                Text = "",
+                HasColor = _colors.Count > 0,
+                Color = _colors.Count > 0 ? _colors[^1] : Color.White,
+                Bold = _boldDepth > 0,
+                SizeScale = scale,
+                AbsoluteSize = absolute,
+            };
+        }
+
+        private bool Pop<T>(List<T> stack)
+        {
+            if (stack.Count == 0) return false;
+            Flush();
+            stack.RemoveAt(stack.Count - 1);
+            return true;
+        }
+
+        private static bool StartsWith(ReadOnlySpan<char> s, string prefix) => s.StartsWith(prefix, StringComparison.OrdinalIgnoreCase);
+
+        private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> v) =>
+            v.Length >= 2 && v[0] == '"' && v[^1] == '"' ? v[1..^1] : v;
+    }
+}
