@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum CameraClearMode
+{
+    /// <summary>The active scene's sky gradient (<see cref="RenderSettings.Skybox"/>).</summary>
+    Skybox,
+    SolidColor,
+    /// <summary>Keeps what cameras of lower depth drew and clears only depth, to draw on top.</summary>
+    DepthOnly,
+}
+
+/// <summary>
+/// Looks along its node's +z with +y up. The host draws every enabled camera each frame, lowest
+/// <see cref="Depth"/> first, over the whole canvas. Projection helpers use the world's screen for the aspect.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Vertical field of view, degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClip { get; set; } = 0.3f;
+    public float FarClip { get; set; } = 1000f;
+    public CameraClearMode ClearMode { get; set; } = CameraClearMode.Skybox;
+    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+    public float Depth { get; set; }
+
+    /// <summary>Width over height of what this camera draws into: the world's screen.</summary>
+    public float Aspect => World.Screen.Height > 0 ? (float)World.Screen.Width / World.Screen.Height : 1f;
+
+    /// <summary>The enabled camera tagged <see cref="MainCameraTag"/> that is found first, or else the first enabled camera.</summary>
+    public static Camera? FindMain(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var cameras = new List<Camera>();
+        world.FindAll(cameras);
+        Camera? first = null;
+        foreach (Camera c in cameras)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            if (c.Node.CompareTag(MainCameraTag)) return c;
+            first ??= c;
+        }
+        return first;
+    }
+
+    /// <summary>World to camera space (row vectors; +z ahead), ignoring the node's scale.</summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            Matrix4x4 pose = Matrix4x4.CreateFromQuaternion(Node.Rotation) * Matrix4x4.CreateTranslation(Node.Position);
+            Matrix4x4.Invert(pose, out Matrix4x4 view);
+            return view;
+        }
+    }
+
+    /// <summary>Camera space to clip space, left-handed, depth 0 at the near plane and 1 at the far plane.</summary>
+    public Matrix4x4 ProjectionMatrix(float aspect) =>
+        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * MathF.PI / 180f, aspect, NearClip, FarClip);
+
+    /// <summary>
+    /// x and y from 0 at the bottom left of the view to 1 at the top right; z the distance ahead of the camera along
+    /// its forward axis, in world units (negative behind it).
+    /// </summary>
+    public Vector3 WorldToViewportPoint(Vector3 world) => WorldToViewportPoint(world, Aspect);
+
+    public Vector3 WorldToViewportPoint(Vector3 world, float aspect)
+    {
+        Vector3 view = Vector3.Transform(world, ViewMatrix);
+        if (MathF.Abs(view.Z) < 1e-6f) return new Vector3(0.5f, 0.5f, view.Z);
+        float tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float x = view.X / (view.Z * tanHalf * aspect);
+        float y = view.Y / (view.Z * tanHalf);
+        return new Vector3(x * 0.5f + 0.5f, y * 0.5f + 0.5f, view.Z);
+    }
+
+    /// <summary>The world point at viewport (x, y) and distance z ahead; the inverse of <see cref="WorldToViewportPoint(Vector3, float)"/>.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport, float aspect)
+    {
+        float tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var view = new Vector3((viewport.X * 2f - 1f) * viewport.Z * tanHalf * aspect, (viewport.Y * 2f - 1f) * viewport.Z * tanHalf, viewport.Z);
+        return Vector3.Transform(view, Node.Rotation) + Node.Position;
+    }
+
+    public Vector3 ViewportToWorldPoint(Vector3 viewport) => ViewportToWorldPoint(viewport, Aspect);
+
+    /// <summary>Pixels of the world's screen, origin at the bottom left like the pointer; z as for the viewport.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        Vector3 v = WorldToViewportPoint(world, Aspect);
+        return new Vector3(v.X * World.Screen.Width, v.Y * World.Screen.Height, v.Z);
+    }
+}

@@ -1,0 +1,61 @@
+namespace Engine;
+
+/// <summary>
+/// How a surface is coloured: named colour properties ("_Color" is the main one; a sky material holds "_Color1"
+/// at the bottom and "_Color2" at the top), lit or unlit, and an emissive colour added after lighting.
+/// </summary>
+public sealed class Material : DataAsset
+{
+    public const string MainColorProperty = "_Color";
+    public const string BottomColorProperty = "_Color1";
+    public const string TopColorProperty = "_Color2";
+
+    private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
+
+    public Material(string name, Color color)
+    {
+        Name = name;
+        _colors[MainColorProperty] = color;
+    }
+
+    public Material(string name) => Name = name;
+
+    /// <summary>A copy with its own properties, named "&lt;source&gt; (Instance)"; changing it leaves the source alone.</summary>
+    public Material(Material source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Name = source.Name + " (Instance)";
+        foreach (KeyValuePair<string, Color> pair in source._colors) _colors[pair.Key] = pair.Value;
+        Unlit = source.Unlit;
+        Emission = source.Emission;
+    }
+
+    /// <summary>"_Color"; white when the material has none.</summary>
+    public Color Color
+    {
+        get => _colors.TryGetValue(MainColorProperty, out Color c) ? c : Color.White;
+        set => _colors[MainColorProperty] = value;
+    }
+
+    /// <summary>Drawn in its colour alone, ignoring the light.</summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>Added to the lit colour; black for none.</summary>
+    public Color Emission { get; set; } = Color.Black;
+
+    /// <summary>Sets a colour property, adding it when the material has none of that name.</summary>
+    public void SetColor(string name, Color color)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        _colors[name] = color;
+    }
+
+    public Color GetColor(string name) =>
+        _colors.TryGetValue(name, out Color c)
+            ? c
+            : throw new KeyNotFoundException($"Material '{Name}' has no colour property '{name}'.");
+
+    public bool TryGetColor(string name, out Color color) => _colors.TryGetValue(name, out color);
+
+    public bool HasProperty(string name) => _colors.ContainsKey(name);
+}
