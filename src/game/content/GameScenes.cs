@@ -59,5 +59,6 @@ public static class GameScenes
             r.DebugProvider = debugAds;
         });
         ads.AddComponent<HyperRewarded>();
+        ConsoleLayout.Build(scene);
     }
 }
