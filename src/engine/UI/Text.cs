@@ -146,7 +146,7 @@ public sealed class Text : Graphic
     {
         Color own = DrawColor;
         // Icons keep their own colours; only the fade and the tint reach them.
-        if (piece.Sprite is not null) return new Color(Tint.R, Tint.G, Tint.B, own.A);
+        if (piece.IsSprite) return new Color(Tint.R, Tint.G, Tint.B, own.A);
         TextRun run = Runs[piece.RunIndex];
         if (!run.HasColor) return own;
         return new Color(run.Color.R * Tint.R, run.Color.G * Tint.G, run.Color.B * Tint.B, run.Color.A * own.A);

@@ -6,11 +6,9 @@ namespace Engine;
 /// (X, Y) is the top-left of the piece's box, Width x Height its box (Height = the measurer's line height at
 /// <see cref="FontSize"/>); pieces on a line share their bottom edge. Multiply by
 /// <see cref="RectTransform.GetScreenScale"/> for pixels.
+/// A sprite piece has empty Text, and a null Sprite when its sheet or index is unknown (drawn as a gap).
 /// </summary>
-public readonly record struct TextPiece(int RunIndex, string Text, Sprite? Sprite, float X, float Y, float Width, float Height, float FontSize, bool Bold)
-{
-    public bool IsSprite => Sprite is not null || Text.Length == 0;
-}
+public readonly record struct TextPiece(int RunIndex, string Text, Sprite? Sprite, bool IsSprite, float X, float Y, float Width, float Height, float FontSize, bool Bold);
 
 /// <summary>A laid-out line: Top and Height in the same units as <see cref="TextPiece"/>; Width without trailing spaces.</summary>
 public readonly record struct TextLine(float Top, float Height, float Width, int FirstPiece, int PieceCount);
@@ -30,7 +28,7 @@ public sealed class TextLayout
     public float Width { get; private set; }
     public float Height { get; private set; }
 
-    private readonly record struct Fragment(int Run, int Start, int Length, float Width, float Height, float Size, bool Bold, Sprite? Sprite);
+    private readonly record struct Fragment(int Run, int Start, int Length, float Width, float Height, float Size, bool Bold, bool IsSprite, Sprite? Sprite);
 
     // Per-build state.
     private IReadOnlyList<TextRun> _runs = [];
@@ -64,7 +62,7 @@ public sealed class TextLayout
             {
                 Sprite? sprite = run.SpriteSheet is null ? null : findSprite(run.SpriteSheet, run.SpriteIndex);
                 float w = sprite is null ? size : size * sprite.Width / sprite.Height;
-                _word.Add(new Fragment(r, 0, 0, w, h, size, b, sprite));
+                _word.Add(new Fragment(r, 0, 0, w, h, size, b, true, sprite));
                 continue;
             }
             string s = run.Text;
@@ -84,7 +82,7 @@ public sealed class TextLayout
                 bool space = c == ' ';
                 while (i < s.Length && s[i] != '\n' && (s[i] == ' ') == space) i++;
                 float width = measurer.MeasureWidth(s.AsSpan(start, i - start), size, b);
-                var frag = new Fragment(r, start, i - start, width, h, size, b, null);
+                var frag = new Fragment(r, start, i - start, width, h, size, b, false, null);
                 if (!space) { _word.Add(frag); continue; }
                 FlushWord();
                 // Spaces trail a line and never start a wrapped one.
@@ -108,7 +106,7 @@ public sealed class TextLayout
             {
                 TextPiece piece = _pieces[p];
                 (int start, int length) = _spans[p];
-                string text = piece.Sprite is not null || length == 0 ? "" : runs[piece.RunIndex].Text.Substring(start, length);
+                string text = piece.IsSprite ? "" : runs[piece.RunIndex].Text.Substring(start, length);
                 _pieces[p] = piece with { Text = text, X = piece.X + lineOffset, Y = piece.Y + blockOffset };
             }
             _lines[l] = line with { Top = line.Top + blockOffset };
@@ -132,7 +130,7 @@ public sealed class TextLayout
     private void Place(Fragment f, bool countsForWidth)
     {
         int last = _pieces.Count - 1;
-        if (f.Sprite is null && f.Length > 0 && last >= _lineFirst && _pieces[last].RunIndex == f.Run && _pieces[last].Sprite is null &&
+        if (!f.IsSprite && last >= _lineFirst && _pieces[last].RunIndex == f.Run && !_pieces[last].IsSprite &&
             _spans[last].Start + _spans[last].Length == f.Start)
         {
             _pieces[last] = _pieces[last] with { Width = _pieces[last].Width + f.Width };
@@ -140,7 +138,7 @@ public sealed class TextLayout
         }
         else
         {
-            _pieces.Add(new TextPiece(f.Run, "", f.Sprite, _x, 0f, f.Width, f.Height, f.Size, f.Bold));
+            _pieces.Add(new TextPiece(f.Run, "", f.Sprite, f.IsSprite, _x, 0f, f.Width, f.Height, f.Size, f.Bold));
             _spans.Add((f.Start, f.Length));
         }
         _x += f.Width;
