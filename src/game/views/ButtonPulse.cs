@@ -1,0 +1,25 @@
+using System.Numerics;
+using Engine;
+
+namespace Views;
+
+/// <summary>A gentle breathing scale on the screen's main action.</summary>
+public class ButtonPulse : Behaviour
+{
+    /// <summary>Share of the size the button grows at the top of a breath.</summary>
+    public float Amount = 0.05f;
+    public float PeriodSec = 1.2f;
+
+    private float _t;
+
+    protected override void OnEnable() => _t = 0f;
+
+    protected override void Update()
+    {
+        _t += World.Time.DeltaTime;
+        float s = 1f + Amount * 0.5f * (1f - MathF.Cos(MathF.Tau * _t / PeriodSec));
+        Node.LocalScale = new Vector3(s, s, 1f);
+    }
+
+    protected override void OnDisable() => Node.LocalScale = Vector3.One;
+}

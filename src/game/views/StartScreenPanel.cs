@@ -1,0 +1,58 @@
+using System.Numerics;
+using Controllers;
+using Engine;
+
+namespace Views;
+
+/// <summary>
+/// The tap-to-play panel of the start menu. A press anywhere on it begins the game. On the first two levels it
+/// shows the tutorial hint, whose hand swings 200 units either side of its start (period 2π/3 s); from the third
+/// level on it shows the play label instead.
+/// </summary>
+public class StartScreenPanel : Behaviour, IPointerDownHandler
+{
+    public const int TutorialLevels = 2;
+    public const float SwingUnits = 200f;
+    public const float SwingRadiansPerSecond = 3f;
+
+    public Node? TutorialObj;
+    public Node? TutorialHandObj;
+    public Node? PlayText_Obj;
+
+    private bool _isTutorial;
+    private float _t;
+    private float _offset;
+    private Vector3 _startPos;
+
+    protected override void Start()
+    {
+        if (TutorialHandObj is not null) _startPos = TutorialHandObj.Position;
+    }
+
+    protected override void OnEnable()
+    {
+        GameController controller = FindController();
+        _isTutorial = controller.GameModel.Level < TutorialLevels;
+        TutorialObj?.SetActive(_isTutorial);
+        PlayText_Obj?.SetActive(!_isTutorial);
+        if (_isTutorial)
+        {
+            _t = 0f;
+            _offset = 0f;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!_isTutorial || TutorialHandObj is null) return;
+        _t += World.Time.DeltaTime;
+        _offset = SwingUnits * MathF.Sin(SwingRadiansPerSecond * _t);
+        TutorialHandObj.Position = new Vector3(_startPos.X + _offset, _startPos.Y, _startPos.Z);
+    }
+
+    void IPointerDownHandler.OnPointerDown(in PointerEvent e) => FindController().BeginGame();
+
+    private GameController FindController() =>
+        World.FindFirst<GameController>()
+        ?? throw new InvalidOperationException($"StartScreenPanel on '{Node.Name}': no GameController in the loaded scenes.");
+}
