@@ -60,5 +60,6 @@ public static class GameScenes
         });
         ads.AddComponent<HyperRewarded>();
         ConsoleLayout.Build(scene);
+        ScreenLayout.Build(scene, assets);
     }
 }
