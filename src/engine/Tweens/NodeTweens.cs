@@ -43,7 +43,8 @@ public static class NodeTweens
 
     /// <summary>
     /// Hops <paramref name="jumps"/> times along the line to the world point <paramref name="position"/>, each hop
-    /// rising <paramref name="jumpPower"/> above the line, and lands exactly on it.
+    /// rising <paramref name="jumpPower"/> above the line, and lands exactly on it. The ease shapes the whole
+    /// path, hops included: Linear gives hops of equal length.
     /// </summary>
     public static Tween JumpTo(this Node node, Vector3 position, float jumpPower, int jumps, float durationSeconds)
     {

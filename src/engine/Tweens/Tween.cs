@@ -27,10 +27,10 @@ public readonly struct Tween : IEquatable<Tween>
     public bool IsComplete => Current?.State == TweenState.Completed;
 
     /// <summary>Active and past its delay.</summary>
-    public bool IsPlaying => Running is { DelayLeft: <= 0f };
+    public bool IsPlaying => Running is { DelayLeft: <= 0.0 };
 
     /// <summary>Seconds played in the current loop, after the delay; 0 for a handle that is not current.</summary>
-    public float ElapsedSeconds => Current?.Elapsed ?? 0f;
+    public float ElapsedSeconds => (float)(Current?.Elapsed ?? 0.0);
 
     public float DurationSeconds => Current?.DurationSeconds ?? 0f;
 
@@ -49,7 +49,11 @@ public readonly struct Tween : IEquatable<Tween>
         {
             throw new ArgumentOutOfRangeException(nameof(delaySeconds), delaySeconds, "A tween's delay must be a finite number of seconds, 0 or more.");
         }
-        if (Running is { Started: false } core) core.DelaySeconds = core.DelayLeft = delaySeconds;
+        if (Running is { Started: false } core)
+        {
+            core.DelaySeconds = delaySeconds;
+            core.DelayLeft = delaySeconds;
+        }
         return this;
     }
 

@@ -20,9 +20,10 @@ internal sealed class TweenCore
 
     public Ease Ease;
     public float DelaySeconds;
-    public float DelayLeft;
     public float DurationSeconds;
-    public float Elapsed;
+    // Sums of frame times in double, so 60 frames of a float 1/60 s add up to a second and not a hair less.
+    public double DelayLeft;
+    public double Elapsed;
     public bool Started;
     public int Loops;            // plays in all; -1 forever
     public int LoopsDone;
@@ -64,7 +65,7 @@ internal sealed class TweenCore
         (Target is EngineObject e && e.IsDestroyed);
 
     /// <summary>Time progress of the current play in [0, 1]: the one place that turns elapsed time into progress.</summary>
-    public float Progress => DurationSeconds <= 0f ? 1f : Math.Clamp(Elapsed / DurationSeconds, 0f, 1f);
+    public float Progress => DurationSeconds <= 0f ? 1f : Math.Clamp((float)(Elapsed / DurationSeconds), 0f, 1f);
 
     public void Reset(TweenKind kind, Node? owner, object? target, float durationSeconds)
     {
@@ -73,10 +74,11 @@ internal sealed class TweenCore
         Kind = kind;
         OwnerNode = owner;
         Target = target;
-        Ease = kind >= TweenKind.ShakePosition ? Ease.Linear : Easing.Default;
-        DelaySeconds = DelayLeft = 0f;
+        Ease = kind >= TweenKind.ShakePosition ? Ease.Linear : Easing.Default;   // shakes and punches come last
+        DelaySeconds = 0f;
+        DelayLeft = 0.0;
         DurationSeconds = durationSeconds;
-        Elapsed = 0f;
+        Elapsed = 0.0;
         Started = false;
         Loops = 1;
         LoopsDone = 0;

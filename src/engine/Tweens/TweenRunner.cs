@@ -4,7 +4,8 @@ namespace Engine;
 /// Runs a world's tweens in frame phase 8, with that frame's delta time.
 /// <para>
 /// Timing: a delay counts down first (time left over on the frame it ends goes into the tween); start values
-/// are read then. On the frame the elapsed time reaches the duration the end value is applied exactly,
+/// are read then. On the frame the elapsed time reaches the duration (to within a microsecond) the end value is
+/// applied exactly,
 /// OnUpdate runs, then OnComplete, once. A zero duration completes on its first advance.
 /// </para>
 /// <para>
@@ -167,19 +168,24 @@ public sealed class TweenRunner : ITweenRunner
         }
     }
 
+    // A frame time counts as reaching a deadline within this much, so that a duration written in decimals
+    // (0.3 s) ends on the frame a person would expect, whatever the binary rounding of the frame times.
+    private const double DeadlineToleranceSeconds = 1e-6;
+
     private static void Step(TweenCore core, float deltaSeconds)
     {
-        if (core.DelayLeft > 0f)
+        double dt = deltaSeconds;
+        if (core.DelayLeft > 0.0)
         {
-            core.DelayLeft -= deltaSeconds;
-            if (core.DelayLeft > 0f) return;
-            deltaSeconds = -core.DelayLeft;
-            core.DelayLeft = 0f;
+            core.DelayLeft -= dt;
+            if (core.DelayLeft > DeadlineToleranceSeconds) return;
+            dt = Math.Max(0.0, -core.DelayLeft);
+            core.DelayLeft = 0.0;
         }
         if (!core.Started) core.CaptureStart();
 
-        core.Elapsed += deltaSeconds;
-        while (core.Elapsed >= core.DurationSeconds)
+        core.Elapsed += dt;
+        while (core.Elapsed >= core.DurationSeconds - DeadlineToleranceSeconds)
         {
             if (core.Loops >= 0 && core.LoopsDone + 1 >= core.Loops)
             {
@@ -192,12 +198,12 @@ public sealed class TweenRunner : ITweenRunner
             if (core.DurationSeconds <= 0f)
             {
                 // A zero-length loop plays once per frame.
-                core.Elapsed = 0f;
+                core.Elapsed = 0.0;
                 core.OnUpdate?.Invoke();
                 return;
             }
             // A long frame carries into the next play only, never several.
-            core.Elapsed = (core.Elapsed - core.DurationSeconds) % core.DurationSeconds;
+            core.Elapsed = Math.Max(0.0, core.Elapsed - core.DurationSeconds) % core.DurationSeconds;
         }
         core.Apply(core.Progress);
         core.OnUpdate?.Invoke();

@@ -31,6 +31,21 @@ public class TweenTimingTests
         Assert.Equal(0, f.Runner.ActiveCount);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 60)]
+    [InlineData(0.5f, 0.5f, 60)]
+    [InlineData(0.25f, 2f, 135)]
+    [InlineData(0.1f, 0.2f, 18)]
+    public void At_60_frames_a_second_a_tween_completes_on_the_frame_its_time_is_up(float delay, float duration, int frame)
+    {
+        using var f = new TweenFixture();
+        int completedAt = -1;
+        f.Runner.Value(0f, 1f, duration, _ => { }).SetDelay(delay).OnComplete(() => completedAt = (int)f.World.Time.FrameCount);
+        long start = f.World.Time.FrameCount;
+        f.World.RunFrames(frame + 5);
+        Assert.Equal(frame, completedAt - start);
+    }
+
     [Fact]
     public void End_value_is_exact_where_a_plain_lerp_would_round()
     {
