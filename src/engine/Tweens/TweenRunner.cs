@@ -4,9 +4,8 @@ namespace Engine;
 /// Runs a world's tweens in frame phase 8, with that frame's delta time.
 /// <para>
 /// Timing: a delay counts down first (time left over on the frame it ends goes into the tween); start values
-/// are read then. On the frame the elapsed time reaches the duration (to within a microsecond) the end value is
-/// applied exactly,
-/// OnUpdate runs, then OnComplete, once. A zero duration completes on its first advance.
+/// are read then. On the frame the elapsed time reaches the duration (to within a microsecond) the end value
+/// is applied exactly, OnUpdate runs, then OnComplete, once. A zero duration completes on its first advance.
 /// </para>
 /// <para>
 /// Ownership: a tween of a node (or of a component, through its node) is killed without completing, when it
