@@ -1,6 +1,6 @@
 namespace App;
 
-/// <summary>What the command line asked for. Paths are as typed, except <see cref="ScreenshotPath"/>, which is full.</summary>
+/// <summary>What the command line asked for. Paths are as typed, except <see cref="ScreenshotPath"/> and <see cref="InputScriptPath"/>, which are full.</summary>
 internal sealed record AppOptions
 {
     public const int DefaultWindowWidth = 540;
@@ -16,4 +16,12 @@ internal sealed record AppOptions
     public string? DataDir { get; init; }
     public int WindowWidth { get; init; } = DefaultWindowWidth;
     public int WindowHeight { get; init; } = DefaultWindowHeight;
+
+    public string? InputScriptPath { get; init; }
+
+    /// <summary>Print frame times, draw calls, allocation and memory at exit.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>The game's debug console (and its cheat keys) is on from the start.</summary>
+    public bool Console { get; init; }
 }

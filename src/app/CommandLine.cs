@@ -23,6 +23,12 @@ internal static class CommandLine
                               (default: $SAINTRUN_DATA_DIR, else the per-user data folder,
                               ~/.local/share/SaintRun on Linux)
           --window WxH        window size in pixels (default 540x960)
+          --input-script FILE timed pointer and key events, one a line: '<frame> down <x> <y>',
+                              '<frame> move <x> <y>', '<frame> up', '<frame> key <NAME>',
+                              '<frame> screenshot <FILE.png>'; x and y 0..1 from the window's top left;
+                              '<frame> key Escape' ends the run
+          --stats             print frame times, draw calls, allocation and peak memory at exit
+          --console           turn on the debug console and its keys
           --help              show this help
 
         Controls: drag with the mouse to steer, Esc quits.
@@ -56,8 +62,19 @@ internal static class CommandLine
             switch (name)
             {
                 case "--headless":
-                    if (inlineValue is not null) throw new UsageException($"--headless takes no value, got '{arg}'.");
+                    NoValue(name, inlineValue, arg);
                     options = options with { Headless = true };
+                    break;
+                case "--stats":
+                    NoValue(name, inlineValue, arg);
+                    options = options with { Stats = true };
+                    break;
+                case "--console":
+                    NoValue(name, inlineValue, arg);
+                    options = options with { Console = true };
+                    break;
+                case "--input-script":
+                    options = options with { InputScriptPath = ParseInputScript(Value(args, ref i, name, inlineValue), currentDirectory) };
                     break;
                 case "--frames":
                     options = options with { Frames = ParseFrames(Value(args, ref i, name, inlineValue)) };
@@ -89,7 +106,27 @@ internal static class CommandLine
     }
 
     private static bool IsKnown(string name) =>
-        name is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--window";
+        name is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--window" or "--input-script" or "--stats" or "--console";
+
+    private static void NoValue(string name, string? inlineValue, string arg)
+    {
+        if (inlineValue is not null) throw new UsageException($"{name} takes no value, got '{arg}'.");
+    }
+
+    private static string ParseInputScript(string value, string currentDirectory)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(value, currentDirectory);
+        }
+        catch (Exception fault) when (fault is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"--input-script '{value}' is not a valid path: {fault.Message}");
+        }
+        if (!File.Exists(full)) throw new UsageException($"--input-script '{value}': there is no such file.");
+        return full;
+    }
 
     private static string Value(IReadOnlyList<string> args, ref int i, string name, string? inlineValue)
     {

@@ -24,6 +24,20 @@ internal static class Program
             return ExitCodes.Ok;
         }
 
+        InputScript? script = null;
+        if (options.InputScriptPath is { } scriptPath)
+        {
+            try
+            {
+                script = InputScript.Load(scriptPath, Environment.CurrentDirectory);
+            }
+            catch (InputScriptException bad)
+            {
+                Console.Error.WriteLine($"saintrun: --input-script: {bad.Message}");
+                return ExitCodes.Usage;
+            }
+        }
+
         string persistentPath;
         try
         {
@@ -61,6 +75,10 @@ internal static class Program
             log.AddSink(fileLog);
             log.Info($"SaintRun {(options.Headless ? "headless" : "in a window")}; data folder {folders.PersistentDataPath}");
 
+            // Read by the boot scene as it builds the console, so it must be set before the first scene loads.
+            UAConsole.EnabledAtStart = options.Console;
+            if (options.Console) log.Info("debug console on");
+
             using var stop = new CancellationTokenSource();
             // Ctrl+C ends the run the way closing the window does, so the game still gets to save.
             ConsoleCancelEventHandler onCancel = (_, e) =>
@@ -72,8 +90,8 @@ internal static class Program
             try
             {
                 return options.Headless
-                    ? HeadlessRunner.Run(options, folders, log, stop.Token)
-                    : WindowedRunner.Run(options, folders, log, stop.Token);
+                    ? HeadlessRunner.Run(options, script, folders, log, stop.Token)
+                    : WindowedRunner.Run(options, script, folders, log, stop.Token);
             }
             catch (Exception fault)
             {

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
 
 namespace App;
 
@@ -22,6 +24,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     private readonly GameFonts _fonts;
     private readonly TitleCard _titleCard = new();
     private readonly Stopwatch _presentWatch = new();
+    private readonly List<string> _capturePaths = new();
     private RenderTexture2D _canvas; // made, and remade on resize, by UpdateViewport
     private bool _disposed;
 
@@ -48,11 +51,12 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     /// <summary>Where the canvas sits in the window this frame; the loop updates it before the world steps.</summary>
     public Letterbox Viewport { get; private set; }
 
-    /// <summary>When set, the next drawn frame is also written to this full path as a PNG.</summary>
-    public string? CapturePath { get; set; }
+    /// <summary>Draw calls the last drawn frame issued, for --stats.</summary>
+    public int DrawCalls { get; private set; }
 
-    /// <summary>The outcome of the last capture: null before any, then true when the file was written.</summary>
-    public bool? CaptureWritten { get; private set; }
+    /// <summary>Screenshots that could not be written; the log names each.</summary>
+    public int CapturesFailed { get; private set; }
+
 
     /// <summary>Time spent presenting the last frame: swapping buffers, polling events and waiting for the frame rate.</summary>
     public TimeSpan LastPresentTime => _presentWatch.Elapsed;
@@ -93,11 +97,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
         BlitCanvas();
-        if (CapturePath is { } path)
-        {
-            CaptureWritten = Capture(path);
-            CapturePath = null;
-        }
+        if (_capturePaths.Count > 0) CaptureAll();
         _presentWatch.Restart();
         Raylib.EndDrawing();
         _presentWatch.Stop();
@@ -118,24 +118,34 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    private bool Capture(string path)
+    /// <summary>The next presented frame is also written to this full path as a PNG; several paths may wait for one frame.</summary>
+    public void RequestCapture(string fullPath) => _capturePaths.Add(fullPath);
+
+    private void CaptureAll()
     {
         // TakeScreenshot would ignore the folder and miss what is still batched; read the back buffer instead.
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
         try
         {
-            if (Raylib.ExportImage(image, path))
+            for (int i = 0; i < _capturePaths.Count; i++)
             {
-                _log.Info($"screenshot: {path} ({image.Width}x{image.Height})");
-                return true;
+                string path = _capturePaths[i];
+                if (Raylib.ExportImage(image, path))
+                {
+                    _log.Info($"screenshot: {path} ({image.Width}x{image.Height})");
+                }
+                else
+                {
+                    _log.Error($"screenshot: cannot write '{path}'.");
+                    CapturesFailed++;
+                }
             }
-            _log.Error($"screenshot: cannot write '{path}'.");
-            return false;
         }
         finally
         {
             Raylib.UnloadImage(image);
+            _capturePaths.Clear();
         }
     }
 

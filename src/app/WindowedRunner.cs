@@ -9,33 +9,39 @@ internal static class WindowedRunner
 {
     private const int DefaultFrameRate = 60;
 
-    public static int Run(AppOptions options, DataFolders folders, Log log, CancellationToken stop)
+    public static int Run(AppOptions options, InputScript? script, DataFolders folders, Log log, CancellationToken stop)
     {
         var input = new RaylibInput();
         var stats = new FrameStats();
+        InputScriptPlayer? player = script is null ? null : new InputScriptPlayer(script);
         bool captureFailed;
         using (var host = new RaylibHost(options.WindowWidth, options.WindowHeight, log))
         {
-            using (GameSession session = GameSession.Start(input, folders, log))
+            WindowScriptInput? scripted = player is null ? null : new WindowScriptInput(input, host);
+            bool lastShotTaken;
+            using (GameSession session = GameSession.Start(scripted ?? (IInputSource)input, folders, log))
             {
                 World world = session.World;
                 world.Host = host;
-                RunLoop(options, world, host, input, stats, log, stop);
+                lastShotTaken = RunLoop(options, world, host, input, player, scripted, stats, log, stop);
             }
 
             // The run ended before the planned last frame (or had none): show that last picture once more and keep it.
-            if (options.ScreenshotPath is { } path && host.CaptureWritten is null)
+            if (options.ScreenshotPath is { } path && !lastShotTaken)
             {
-                host.CapturePath = path;
+                host.RequestCapture(path);
                 host.PresentAgain();
             }
-            captureFailed = host.CaptureWritten == false;
+            captureFailed = host.CapturesFailed > 0;
         }
         log.Info($"window: {stats.Summary()}");
+        RunReport.Finish(options, player, stats, drawn: true, log);
         return captureFailed ? ExitCodes.Failure : ExitCodes.Ok;
     }
 
-    private static void RunLoop(AppOptions options, World world, RaylibHost host, RaylibInput input, FrameStats stats, Log log, CancellationToken stop)
+    /// <returns>whether the frame limit was reached with the --screenshot frame drawn</returns>
+    private static bool RunLoop(AppOptions options, World world, RaylibHost host, RaylibInput input, InputScriptPlayer? player,
+        WindowScriptInput? scripted, FrameStats stats, Log log, CancellationToken stop)
     {
         int appliedFrameRate = 0;
         bool focused = Raylib.IsWindowFocused();
@@ -66,13 +72,19 @@ internal static class WindowedRunner
                 world.Screen.Height = viewport.Height;
             }
 
+            if (player is not null && !player.Apply(stats.Frames + 1, scripted!))
+            {
+                log.Info($"{player.Script.FileName}: Escape before frame {stats.Frames + 1} ends the run.");
+                return false;
+            }
+
             bool lastFrame = options.Frames is { } limit && stats.Frames + 1 >= limit;
-            if (lastFrame && options.ScreenshotPath is { } path) host.CapturePath = path;
+            if (lastFrame && options.ScreenshotPath is { } path) host.RequestCapture(path);
 
             frame.Restart();
             // Raylib measures from one presented frame to the next, including the wait for the frame rate.
             world.Step(Raylib.GetFrameTime());
-            stats.Add(frame.Elapsed - host.LastPresentTime);
+            stats.Add(frame.Elapsed - host.LastPresentTime, host.DrawCalls);
             if (stats.Frames == 1)
             {
                 log.Info($"first frame shown {StartupMilliseconds():0} ms after the process started");
@@ -81,8 +93,9 @@ internal static class WindowedRunner
                 world.NotifyFocus(true);
                 focused = true;
             }
-            if (lastFrame) break;
+            if (lastFrame) return true;
         }
+        return false;
     }
 
     private static double StartupMilliseconds()

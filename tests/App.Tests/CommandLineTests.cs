@@ -56,6 +56,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot missing/shot.png",   "does not exist")]
     [InlineData("--headless --screenshot a.png",   "cannot be combined with --headless")]
     [InlineData("--headless --window 800x600",     "--window sizes the window")]
+    [InlineData("--input-script",                  "--input-script needs a value")]
+    [InlineData("--input-script nothing.script",   "--input-script 'nothing.script': there is no such file")]
+    [InlineData("--stats=yes",                     "--stats takes no value")]
+    [InlineData("--console --console",             "--console is given twice")]
     public void Bad_command_lines_name_what_is_wrong(string args, string expected)
     {
         var bad = Assert.Throws<UsageException>(() => Parse(args));
@@ -73,6 +77,19 @@ public sealed class CommandLineTests : IDisposable
         AppOptions options = Parse($"--frames 3 --screenshot {given}");
 
         Assert.Equal(Path.GetFullPath(Path.Combine(_cwd.Path, expectedRelative)), options.ScreenshotPath);
+    }
+
+    [Fact]
+    public void Script_stats_and_console_options_are_read()
+    {
+        File.WriteAllText(_cwd.File("run.script"), "1 up\n");
+
+        AppOptions options = Parse("--input-script run.script --stats --console");
+
+        Assert.Equal(_cwd.File("run.script"), options.InputScriptPath);
+        Assert.True(options.Stats);
+        Assert.True(options.Console);
+        Assert.False(Parse("").Console);
     }
 
     [Fact]

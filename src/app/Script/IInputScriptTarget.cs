@@ -1,0 +1,7 @@
+namespace App;
+
+/// <summary>Where a running script's events go: the headless scripted input, or the window's input and screenshots.</summary>
+internal interface IInputScriptTarget
+{
+    void Apply(in InputScriptEvent scriptEvent);
+}

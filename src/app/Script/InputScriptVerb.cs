@@ -1,0 +1,19 @@
+namespace App;
+
+internal enum InputScriptVerb
+{
+    /// <summary>The finger goes down at (X, Y) and stays down.</summary>
+    Down,
+
+    /// <summary>The pointer moves to (X, Y), held or not.</summary>
+    Move,
+
+    /// <summary>The finger lifts where it is.</summary>
+    Up,
+
+    /// <summary>A key goes down in this frame and is released after it.</summary>
+    Key,
+
+    /// <summary>The frame, as drawn, is saved as a PNG (windowed runs only).</summary>
+    Screenshot,
+}

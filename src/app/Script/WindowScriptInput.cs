@@ -1,0 +1,64 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+
+namespace App;
+
+/// <summary>
+/// The window's mouse and keys with a script on top. Once the script puts the pointer down or moves it, its
+/// position wins until the real mouse moves while the script is not holding; a scripted hold counts as a held
+/// button. Scripted keys are added to the real ones; screenshot lines ask the host for a capture of that frame.
+/// </summary>
+internal sealed class WindowScriptInput(RaylibInput inner, RaylibHost host) : IInputSource, IInputScriptTarget
+{
+    private readonly List<Key> _keys = new();
+    private bool _ownsPointer;
+    private bool _held;
+    private Vector2 _fraction;
+    private Vector2 _mouseAtTakeOver;
+
+    public void Apply(in InputScriptEvent scriptEvent)
+    {
+        switch (scriptEvent.Verb)
+        {
+            case InputScriptVerb.Down:
+                TakePointer(scriptEvent);
+                _held = true;
+                break;
+            case InputScriptVerb.Move:
+                TakePointer(scriptEvent);
+                break;
+            case InputScriptVerb.Up:
+                _held = false;
+                break;
+            case InputScriptVerb.Key:
+                _keys.Add(scriptEvent.Key);
+                break;
+            case InputScriptVerb.Screenshot:
+                host.RequestCapture(scriptEvent.Path!);
+                break;
+        }
+    }
+
+    public void Sample(InputSample sample)
+    {
+        inner.Sample(sample);
+        Vector2 mouse = Raylib.GetMousePosition();
+        if (_ownsPointer && !_held && mouse != _mouseAtTakeOver) _ownsPointer = false;
+        if (_ownsPointer)
+        {
+            var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            sample.PointerPosition = inner.Viewport.ToGamePointer(_fraction * window);
+            sample.PointerHeld |= _held;
+        }
+        for (int i = 0; i < _keys.Count; i++) sample.KeysPressed.Add(_keys[i]);
+        _keys.Clear();
+    }
+
+    private void TakePointer(in InputScriptEvent e)
+    {
+        _fraction = new Vector2(e.X, e.Y);
+        _ownsPointer = true;
+        _mouseAtTakeOver = Raylib.GetMousePosition();
+    }
+}
