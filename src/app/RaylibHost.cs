@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using App.Rendering;
 using Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -23,6 +24,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     private readonly Log _log;
     private readonly GameFonts _fonts;
     private readonly TitleCard _titleCard = new();
+    private readonly SceneRenderer _scene;
     private readonly Stopwatch _presentWatch = new();
     private readonly List<string> _capturePaths = new();
     private RenderTexture2D _canvas; // made, and remade on resize, by UpdateViewport
@@ -45,6 +47,8 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         }
         Raylib.SetWindowMinSize(CanvasWidth / 8, CanvasHeight / 8);
         _fonts = GameFonts.Load(log, TitleCard.Title);
+        _scene = new SceneRenderer(_fonts.Text);
+        if (!_scene.ShaderReady) log.Error("renderer: the lit shader did not compile; 3D surfaces will not draw.");
         log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL renderer {Rlgl.GetVersion()}");
     }
 
@@ -57,6 +61,8 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     /// <summary>Screenshots that could not be written; the log names each.</summary>
     public int CapturesFailed { get; private set; }
 
+    /// <summary>What the 3D scene cost in the last frame: draw calls and counts.</summary>
+    public RenderStats SceneStats => _scene.LastFrame;
 
     /// <summary>Time spent presenting the last frame: swapping buffers, polling events and waiting for the frame rate.</summary>
     public TimeSpan LastPresentTime => _presentWatch.Elapsed;
@@ -79,11 +85,15 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         {
             Raylib.BeginTextureMode(_canvas);
             Raylib.ClearBackground(Bars);
-            // Canvas units to texture pixels; the letterbox keeps the portrait shape, so one zoom fits both sides.
-            float zoom = Math.Min((float)_canvas.Texture.Width / CanvasWidth, (float)_canvas.Texture.Height / CanvasHeight);
-            Raylib.BeginMode2D(new Camera2D(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, 0f, zoom));
-            _titleCard.Draw(_fonts, world.Time.Time);
-            Raylib.EndMode2D();
+            // Before any level there is no camera: the title card is the picture.
+            if (!_scene.Draw(world, _canvas.Texture.Width, _canvas.Texture.Height))
+            {
+                // Canvas units to texture pixels; the letterbox keeps the portrait shape, so one zoom fits both sides.
+                float zoom = Math.Min((float)_canvas.Texture.Width / CanvasWidth, (float)_canvas.Texture.Height / CanvasHeight);
+                Raylib.BeginMode2D(new Camera2D(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, 0f, zoom));
+                _titleCard.Draw(_fonts, world.Time.Time);
+                Raylib.EndMode2D();
+            }
             Raylib.EndTextureMode();
         }
         Present();
@@ -154,6 +164,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         if (_disposed) return;
         _disposed = true;
         if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
+        _scene.Dispose();
         _fonts.Dispose();
         Raylib.CloseWindow();
     }

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace App.Rendering;
+
+/// <summary>
+/// Engine meshes uploaded once, by instance. Upload mirrors z of positions and normals and reverses each
+/// triangle's corners, so the left-handed data draws right way out in raylib's space. A mesh left undrawn for a
+/// while (its level was unloaded) is released.
+/// </summary>
+internal sealed class GpuMeshCache : IDisposable
+{
+    private const long ReleaseAfterFrames = 600;
+
+    private readonly Dictionary<Engine.Mesh, Entry> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Engine.Mesh> _stale = new();
+    private long _frame;
+
+    public int Count => _meshes.Count;
+
+    /// <summary>Call once a frame before drawing; releases meshes not drawn for <see cref="ReleaseAfterFrames"/> frames.</summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % ReleaseAfterFrames != 0) return;
+        foreach (KeyValuePair<Engine.Mesh, Entry> pair in _meshes)
+        {
+            if (_frame - pair.Value.LastUsedFrame > ReleaseAfterFrames) _stale.Add(pair.Key);
+        }
+        foreach (Engine.Mesh mesh in _stale)
+        {
+            Raylib.UnloadMesh(_meshes[mesh].Gpu);
+            _meshes.Remove(mesh);
+        }
+        _stale.Clear();
+    }
+
+    public Mesh Get(Engine.Mesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh, out Entry? entry))
+        {
+            entry.LastUsedFrame = _frame;
+            return entry.Gpu;
+        }
+        var added = new Entry(Upload(mesh)) { LastUsedFrame = _frame };
+        _meshes.Add(mesh, added);
+        return added.Gpu;
+    }
+
+    private static Mesh Upload(Engine.Mesh source)
+    {
+        var gpu = new Mesh(source.VertexCount, source.TriangleCount);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocIndices();
+        Span<Vector3> vertices = gpu.VerticesAs<Vector3>();
+        Span<Vector3> normals = gpu.NormalsAs<Vector3>();
+        ReadOnlySpan<Vector3> v = source.Vertices, n = source.Normals;
+        for (int i = 0; i < v.Length; i++)
+        {
+            vertices[i] = RaylibSpace.Point(v[i]);
+            normals[i] = RaylibSpace.Point(n[i]);
+        }
+        Span<ushort> indices = gpu.IndicesAs<ushort>();
+        ReadOnlySpan<int> idx = source.Indices;
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            indices[t] = (ushort)idx[t];
+            indices[t + 1] = (ushort)idx[t + 2];
+            indices[t + 2] = (ushort)idx[t + 1];
+        }
+        if (source.HasUvs)
+        {
+            gpu.AllocTexCoords();
+            source.Uvs.CopyTo(gpu.TexCoordsAs<Vector2>());
+        }
+        if (source.HasColors)
+        {
+            gpu.AllocColors();
+            Span<Color> colors = gpu.ColorsAs<Color>();
+            ReadOnlySpan<Engine.Color> c = source.Colors;
+            for (int i = 0; i < c.Length; i++) colors[i] = RaylibSpace.Color(c[i]);
+        }
+        Raylib.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (Entry entry in _meshes.Values) Raylib.UnloadMesh(entry.Gpu);
+        _meshes.Clear();
+    }
+
+    private sealed class Entry(Mesh gpu)
+    {
+        public Mesh Gpu { get; } = gpu;
+        public long LastUsedFrame { get; set; }
+    }
+}

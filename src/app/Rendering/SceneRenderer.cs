@@ -1,0 +1,348 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+using Camera = Engine.Camera;
+using Color = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
+using Material = Raylib_cs.Material;
+
+namespace App.Rendering;
+
+/// <summary>What the last frame drew: raylib draws (each mesh, each instanced batch, each quad batch), and how many things.</summary>
+internal readonly record struct RenderStats(int DrawCalls, int Cameras, int Meshes, int Culled, int Instances, int Quads);
+
+/// <summary>
+/// Draws the world's 3D scene into the current render target: every enabled camera from the lowest depth up
+/// clears (sky gradient, solid colour or depth only) and draws the enabled renderers of active nodes in the loaded
+/// scenes. Opaque meshes first, then translucent ones far to near, then sprites, text and particles as quads.
+/// Everything per frame reuses lists, so a steady scene allocates nothing.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly Vector3 s_defaultLight = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
+
+    private readonly GpuMeshCache _meshes = new();
+    private readonly SpriteTextures _sprites = new();
+    private readonly QuadBatch _quads = new();
+    private readonly LitShader _shader = new();
+    private readonly Dictionary<InstancedMeshRenderer, (int Version, Matrix4x4[] Matrices)> _instances = new(ReferenceEqualityComparer.Instance);
+    private readonly List<InstancedMeshRenderer> _destroyed = new();
+    private readonly Font _font;
+    private readonly Texture2D _dot;
+    private readonly Shader _defaultShader;
+    private Material _material;
+
+    private readonly List<Camera> _cameras = new();
+    private readonly List<DirectionalLight> _lights = new();
+    private readonly List<MeshRenderer> _meshRenderers = new();
+    private readonly List<InstancedMeshRenderer> _instanced = new();
+    private readonly List<SpriteRenderer> _spriteRenderers = new();
+    private readonly List<TextMesh> _texts = new();
+    private readonly List<ParticleEmitter> _emitters = new();
+    private readonly List<(float Distance, MeshRenderer Renderer)> _translucent = new();
+    private static readonly Comparison<(float Distance, MeshRenderer Renderer)> s_farFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private int _drawCalls, _drawnMeshes, _culled, _instanceCount, _quadCount;
+
+    public SceneRenderer(Font font)
+    {
+        _font = font;
+        _material = Raylib.LoadMaterialDefault();
+        _defaultShader = _material.Shader;
+        // A soft round dot, so particles read as puffs and sparks rather than squares.
+        Image dot = Raylib.GenImageGradientRadial(32, 32, 0f, Color.White, new Color(255, 255, 255, 0));
+        _dot = Raylib.LoadTextureFromImage(dot);
+        Raylib.UnloadImage(dot);
+        Raylib.SetTextureFilter(_dot, TextureFilter.Bilinear);
+    }
+
+    public bool ShaderReady => _shader.IsValid;
+    public RenderStats LastFrame { get; private set; }
+
+    /// <summary>Draws the scene at the target's size; false, with nothing drawn, when no camera is enabled.</summary>
+    public bool Draw(World world, int width, int height)
+    {
+        Collect(world);
+        if (_cameras.Count == 0)
+        {
+            LastFrame = default;
+            return false;
+        }
+        SortByDepth(_cameras);
+        _meshes.BeginFrame();
+        _drawCalls = _drawnMeshes = _culled = _instanceCount = _quadCount = 0;
+        _quads.TextureSwitches = 0;
+
+        RenderSettings environment = RenderSettings.Active(world);
+        for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], environment, width, height);
+
+        LastFrame = new RenderStats(_drawCalls + _quads.TextureSwitches, _cameras.Count, _drawnMeshes, _culled, _instanceCount, _quadCount);
+        return true;
+    }
+
+    private void DrawCamera(Camera camera, RenderSettings environment, int width, int height)
+    {
+        Clear(camera, environment, width, height);
+
+        Node eye = camera.Node;
+        Vector3 position = RaylibSpace.Point(eye.Position);
+        var view = new Camera3D(position, position + RaylibSpace.Point(eye.Forward), RaylibSpace.Point(eye.Up), camera.FieldOfView, CameraProjection.Perspective);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(view);
+
+        Vector3 light = s_defaultLight;
+        Vector3 lightColor = new(1f, 0.96f, 0.88f);
+        if (_lights.Count > 0)
+        {
+            DirectionalLight sun = _lights[0];
+            light = sun.Direction;
+            lightColor = RaylibSpace.Rgb(sun.Color) * sun.Intensity;
+        }
+        Vector4 fog = environment.Fog ? RaylibSpace.Rgba(environment.FogColor) : Vector4.Zero;
+        _shader.SetEnvironment(Vector3.Normalize(RaylibSpace.Point(light)), lightColor, RaylibSpace.Rgb(environment.AmbientColor), position,
+            fog, new Vector2(environment.FogStartDistance, environment.FogEndDistance));
+
+        var frustum = new ViewFrustum(camera, (float)width / Math.Max(1, height));
+        DrawMeshes(frustum);
+        DrawInstanced();
+        DrawTranslucent();
+        DrawQuads(camera);
+
+        Raylib.EndMode3D();
+        Rlgl.SetClipPlanes(0.01, 1000.0);
+    }
+
+    private static void Clear(Camera camera, RenderSettings environment, int width, int height)
+    {
+        switch (camera.ClearMode)
+        {
+            case CameraClearMode.SolidColor:
+                Raylib.ClearBackground(RaylibSpace.Color(camera.BackgroundColor));
+                break;
+            case CameraClearMode.Skybox:
+                Raylib.ClearBackground(RaylibSpace.Color(environment.SkyBottom));
+                Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibSpace.Color(environment.SkyTop), RaylibSpace.Color(environment.SkyBottom));
+                break;
+            case CameraClearMode.DepthOnly:
+                // glClear obeys the colour mask: with it off only depth is cleared.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void DrawMeshes(in ViewFrustum frustum)
+    {
+        _translucent.Clear();
+        _material.Shader = _shader.Single;
+        for (int i = 0; i < _meshRenderers.Count; i++)
+        {
+            MeshRenderer r = _meshRenderers[i];
+            if (r.Mesh is not { } mesh || r.SharedMaterial is not { } material) continue;
+            Matrix4x4 world = r.Node.WorldMatrix;
+            Bounds bounds = mesh.TransformBounds(world);
+            if (!frustum.MayShow(bounds))
+            {
+                _culled++;
+                continue;
+            }
+            if (material.Color.A < 0.999f)
+            {
+                _translucent.Add((frustum.DistanceAhead(bounds.Center), r));
+                continue;
+            }
+            DrawMesh(mesh, material, world);
+        }
+    }
+
+    private void DrawTranslucent()
+    {
+        if (_translucent.Count == 0) return;
+        _translucent.Sort(s_farFirst);
+        _material.Shader = _shader.Single;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _translucent.Count; i++)
+        {
+            MeshRenderer r = _translucent[i].Renderer;
+            DrawMesh(r.Mesh!, r.SharedMaterial!, r.Node.WorldMatrix);
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private unsafe void DrawMesh(Engine.Mesh mesh, Engine.Material material, in Matrix4x4 world)
+    {
+        _shader.SetSurface(instanced: false, RaylibSpace.Rgb(material.Emission), material.Unlit);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(material.Color);
+        Raylib.DrawMesh(_meshes.Get(mesh), _material, RaylibSpace.Model(world));
+        _drawCalls++;
+        _drawnMeshes++;
+    }
+
+    private unsafe void DrawInstanced()
+    {
+        if (_instanced.Count == 0) return;
+        _material.Shader = _shader.Instanced;
+        for (int i = 0; i < _instanced.Count; i++)
+        {
+            InstancedMeshRenderer r = _instanced[i];
+            if (r.Mesh is not { } mesh || r.Material is not { } material || r.Count == 0) continue;
+            Matrix4x4[] matrices = Converted(r);
+            _shader.SetSurface(instanced: true, RaylibSpace.Rgb(material.Emission), material.Unlit);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(material.Color);
+            Raylib.DrawMeshInstanced(_meshes.Get(mesh), _material, matrices, r.Count);
+            _drawCalls++;
+            _instanceCount += r.Count;
+        }
+        _material.Shader = _shader.Single;
+    }
+
+    /// <summary>The renderer's transforms in raylib's space, converted again only when they change.</summary>
+    private Matrix4x4[] Converted(InstancedMeshRenderer r)
+    {
+        if (_instances.TryGetValue(r, out var cached) && cached.Version == r.Version) return cached.Matrices;
+        Matrix4x4[] matrices = cached.Matrices is { } old && old.Length >= r.Count ? old : new Matrix4x4[r.Count];
+        ReadOnlySpan<Matrix4x4> source = r.Transforms;
+        for (int i = 0; i < source.Length; i++) matrices[i] = RaylibSpace.Model(source[i]);
+        _instances[r] = (r.Version, matrices);
+        if (_instances.Count > 8) ForgetDestroyedInstances();
+        return matrices;
+    }
+
+    private void ForgetDestroyedInstances()
+    {
+        foreach (InstancedMeshRenderer r in _instances.Keys)
+        {
+            if (r.IsDestroyed) _destroyed.Add(r);
+        }
+        foreach (InstancedMeshRenderer r in _destroyed) _instances.Remove(r);
+        _destroyed.Clear();
+    }
+
+    private void DrawQuads(Camera camera)
+    {
+        if (_spriteRenderers.Count == 0 && _texts.Count == 0 && _emitters.Count == 0) return;
+        Vector3 camRight = RaylibSpace.Point(camera.Node.Right), camUp = RaylibSpace.Point(camera.Node.Up);
+        _quads.Begin();
+        uint white = Rlgl.GetTextureIdDefault();
+        var fullUv = new Vector4(0, 0, 1, 1);
+
+        for (int i = 0; i < _spriteRenderers.Count; i++)
+        {
+            SpriteRenderer s = _spriteRenderers[i];
+            (Vector3 origin, Vector3 right, Vector3 up) = Plane(s.Node, s.Billboard, camRight, camUp);
+            uint texture = s.Sprite is { } sprite ? _sprites.Get(sprite).Id : white;
+            Vector2 offset = s.CentreOffset;
+            _quads.Draw(texture, origin + right * offset.X + up * offset.Y, right * (s.Size.X * 0.5f), up * (s.Size.Y * 0.5f), fullUv, RaylibSpace.Color(s.Color));
+            _quadCount++;
+        }
+
+        for (int i = 0; i < _texts.Count; i++)
+        {
+            TextMesh t = _texts[i];
+            (Vector3 origin, Vector3 right, Vector3 up) = Plane(t.Node, t.Billboard, camRight, camUp);
+            WorldText.Draw(_quads, _font, t, origin, right, up);
+            _quadCount += t.Text.Length;
+        }
+
+        for (int i = 0; i < _emitters.Count; i++)
+        {
+            ParticleEmitter e = _emitters[i];
+            ReadOnlySpan<Particle> particles = e.Particles;
+            for (int p = 0; p < particles.Length; p++)
+            {
+                float half = e.SizeOf(particles[p]) * 0.5f;
+                _quads.Draw(_dot.Id, RaylibSpace.Point(particles[p].Position), camRight * half, camUp * half, fullUv, RaylibSpace.Color(e.ColorOf(particles[p])));
+            }
+            _quadCount += particles.Length;
+        }
+        _quads.End();
+    }
+
+    /// <summary>A quad's plane in raylib's space: the node's own x and y (with its scale), or the camera's turned to it.</summary>
+    private static (Vector3 Origin, Vector3 Right, Vector3 Up) Plane(Node node, bool billboard, Vector3 camRight, Vector3 camUp)
+    {
+        Matrix4x4 m = node.WorldMatrix;
+        Vector3 origin = RaylibSpace.Point(m.Translation);
+        if (billboard)
+        {
+            Vector3 scale = Vector3.Abs(node.LossyScale);
+            return (origin, camRight * scale.X, camUp * scale.Y);
+        }
+        return (origin, RaylibSpace.Point(Vector3.TransformNormal(Vector3.UnitX, m)), RaylibSpace.Point(Vector3.TransformNormal(Vector3.UnitY, m)));
+    }
+
+    // ---- gathering ---------------------------------------------------------------------------------------
+
+    private void Collect(World world)
+    {
+        _cameras.Clear();
+        _lights.Clear();
+        _meshRenderers.Clear();
+        _instanced.Clear();
+        _spriteRenderers.Clear();
+        _texts.Clear();
+        _emitters.Clear();
+        SceneManager scenes = world.Scenes;
+        for (int s = 0; s < scenes.SceneCount; s++) CollectScene(scenes.GetSceneAt(s));
+        CollectScene(scenes.PersistentScene);
+    }
+
+    private void CollectScene(Scene scene)
+    {
+        IReadOnlyList<Node> roots = scene.RootNodes;
+        for (int i = 0; i < roots.Count; i++) CollectNode(roots[i]);
+    }
+
+    private void CollectNode(Node node)
+    {
+        if (!node.ActiveInHierarchy) return;
+        IReadOnlyList<Component> components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case MeshRenderer r: _meshRenderers.Add(r); break;
+                case InstancedMeshRenderer r: _instanced.Add(r); break;
+                case SpriteRenderer r: _spriteRenderers.Add(r); break;
+                case TextMesh r: _texts.Add(r); break;
+                case ParticleEmitter r: _emitters.Add(r); break;
+                case Camera r: _cameras.Add(r); break;
+                case DirectionalLight r: _lights.Add(r); break;
+            }
+        }
+        IReadOnlyList<Node> children = node.Children;
+        for (int i = 0; i < children.Count; i++) CollectNode(children[i]);
+    }
+
+    /// <summary>Insertion sort: stable, so cameras of equal depth draw in scene order, and free of allocation.</summary>
+    private static void SortByDepth(List<Camera> cameras)
+    {
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            Camera c = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && cameras[j].Depth > c.Depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = c;
+        }
+    }
+
+    public void Dispose()
+    {
+        _material.Shader = _defaultShader;
+        _meshes.Dispose();
+        _sprites.Dispose();
+        _shader.Dispose();
+        Raylib.UnloadTexture(_dot);
+        // The default material's only texture is raylib's own; unloading the material would free that too.
+    }
+}
