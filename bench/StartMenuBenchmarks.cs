@@ -1,0 +1,65 @@
+using BenchmarkDotNet.Attributes;
+using Content;
+using Engine;
+using Kernel;
+using Models;
+using Views;
+
+namespace Bench;
+
+/// <summary>
+/// One headless frame of the booted start menu: the frame loop (tutorial hand, pulsing label, safe area) and the
+/// UI layout the renderer asks for (every drawn graphic's screen rect, every label's lines), with no drawing.
+/// The memory column must read zero once the menu is up.
+/// </summary>
+[MemoryDiagnoser]
+public class StartMenuBenchmarks
+{
+    private readonly List<Graphic> _graphics = new();
+    private World _world = null!;
+    private string _dataDir = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _dataDir = Directory.CreateTempSubdirectory("saintrun-bench-").FullName;
+        var assets = new GameAssets();
+        _world = new World(new WorldOptions
+        {
+            BuildList = GameScenes.CreateBuildList(assets),
+            Folders = new DataFolders(_dataDir, AppContext.BaseDirectory),
+            RandomSeed = 1,
+        });
+        Runtime.Attach(_world);
+        _world.Scenes.LoadScene(0);
+        _world.RunUntil(() => assets.GameModel.State == GameState.StartMenu, maxFrames: 30);
+        // Past the screen's entrance tweens, so the frames measured are the menu at rest.
+        _world.RunFrames(120);
+        if (_world.FindFirst<StartView>()?.IsVisible != true) throw new InvalidOperationException("The start menu is not up after booting; there is nothing to measure.");
+        _world.UI.CollectGraphics(_graphics);
+        Console.WriteLine($"// start menu: {_graphics.Count} graphics drawn");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _world.Dispose();
+        Runtime.Detach(_world);
+        Directory.Delete(_dataDir, recursive: true);
+    }
+
+    [Benchmark]
+    public float Frame()
+    {
+        _world.Step(FrameTime.HeadlessDeltaTime);
+        _world.UI.CollectGraphics(_graphics);
+        float sum = 0f;
+        for (int i = 0; i < _graphics.Count; i++)
+        {
+            Graphic g = _graphics[i];
+            sum += g.RectTransform.GetScreenRect().Width;
+            if (g is Text text) sum += text.Layout.Lines.Count;
+        }
+        return sum;
+    }
+}
