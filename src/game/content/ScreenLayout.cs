@@ -54,15 +54,14 @@ public static class ScreenLayout
         RectTransform glow = Place(view, "SkyGlow", new Vector2(0f, 0.55f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
         glow.Node.AddComponent<Image>(i => i.Color = SkyHigh.WithAlpha(0.6f));
 
-        RectTransform halo = Place(view, "Halo", new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(260f, 260f));
+        // A flat gold ring floating over the name.
+        RectTransform halo = Place(view, "Halo", new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.5f), new Vector2(0f, 118f), new Vector2(250f, 78f));
         halo.Node.AddComponent<Image>(i =>
         {
             i.Sprite = art.Ring;
             i.Color = ScreenArt.Gold.WithAlpha(0.9f);
-            i.PreserveAspect = true;
             i.RaycastTarget = false;
         });
-        halo.Node.LocalScale = new Vector3(1f, 0.32f, 1f); // a flat ring floating over the name
 
         RectTransform title = Place(view, "Title", new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 160f));
         Label(title.Node, "SaintRun", TitleSize);
