@@ -13,7 +13,8 @@ internal sealed class GameSession : IDisposable
 
     public World World { get; }
 
-    public static GameSession Start(IInputSource input, DataFolders folders, Log log)
+    /// <param name="audio">the sound device; null records the requests and plays nothing (headless)</param>
+    public static GameSession Start(IInputSource input, DataFolders folders, Log log, IAudioOutput? audio = null)
     {
         var world = new World(new WorldOptions
         {
@@ -21,6 +22,7 @@ internal sealed class GameSession : IDisposable
             Input = input,
             Log = log,
             Folders = folders,
+            Audio = audio,
             // A fault in one component is logged and the game plays on, as a shipped game would.
             ContinueAfterHookException = true,
         });

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using App.Audio;
 using Engine;
 using Raylib_cs;
 
@@ -19,7 +20,9 @@ internal static class WindowedRunner
         {
             WindowScriptInput? scripted = player is null ? null : new WindowScriptInput(input, host);
             bool lastShotTaken;
-            using (GameSession session = GameSession.Start(scripted ?? (IInputSource)input, folders, log))
+            // Declared before the session so that it outlives the world's last sounds.
+            using var audio = new RaylibAudioOutput(log);
+            using (GameSession session = GameSession.Start(scripted ?? (IInputSource)input, folders, log, audio))
             {
                 World world = session.World;
                 world.Host = host;
