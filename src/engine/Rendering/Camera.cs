@@ -31,7 +31,10 @@ public sealed class Camera : Behaviour
     /// <summary>Width over height of what this camera draws into: the world's screen.</summary>
     public float Aspect => World.Screen.Height > 0 ? (float)World.Screen.Width / World.Screen.Height : 1f;
 
-    /// <summary>The enabled camera tagged <see cref="MainCameraTag"/> that is found first, or else the first enabled camera.</summary>
+    /// <summary>
+    /// The enabled camera tagged <see cref="MainCameraTag"/> that is found first, or else the first enabled camera.
+    /// Searches every scene: keep the result rather than asking each frame.
+    /// </summary>
     public static Camera? FindMain(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
