@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using App.Rendering;
+using App.UI;
 using Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -25,6 +26,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     private readonly GameFonts _fonts;
     private readonly TitleCard _titleCard = new();
     private readonly SceneRenderer _scene;
+    private readonly CanvasDrawer _ui;
     private readonly Stopwatch _presentWatch = new();
     private readonly List<string> _capturePaths = new();
     private RenderTexture2D _canvas; // made, and remade on resize, by UpdateViewport
@@ -49,13 +51,14 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         _fonts = GameFonts.Load(log, TitleCard.Title);
         _scene = new SceneRenderer(_fonts.Text);
         if (!_scene.ShaderReady) log.Error("renderer: the lit shader did not compile; 3D surfaces will not draw.");
+        _ui = new CanvasDrawer(log);
         log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL renderer {Rlgl.GetVersion()}");
     }
 
     /// <summary>Where the canvas sits in the window this frame; the loop updates it before the world steps.</summary>
     public Letterbox Viewport { get; private set; }
 
-    /// <summary>Draw calls the last drawn frame issued, for --stats.</summary>
+    /// <summary>Draw calls the last drawn frame issued, the 3D scene's and the UI's, for --stats.</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Screenshots that could not be written; the log names each.</summary>
@@ -85,15 +88,19 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         {
             Raylib.BeginTextureMode(_canvas);
             Raylib.ClearBackground(Bars);
+            _ui.Collect(world);
             // Before any level there is no camera: the title card is the picture.
             if (!_scene.Draw(world, _canvas.Texture.Width, _canvas.Texture.Height))
             {
                 // Canvas units to texture pixels; the letterbox keeps the portrait shape, so one zoom fits both sides.
                 float zoom = Math.Min((float)_canvas.Texture.Width / CanvasWidth, (float)_canvas.Texture.Height / CanvasHeight);
                 Raylib.BeginMode2D(new Camera2D(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, 0f, zoom));
-                _titleCard.Draw(_fonts, world.Time.Time);
+                // Under the game's own screens (which bring their own title) the card is only the backdrop.
+                _titleCard.Draw(_fonts, world.Time.Time, showTitle: _ui.GraphicCount == 0);
                 Raylib.EndMode2D();
             }
+            _ui.Draw(_canvas.Texture.Height);
+            DrawCalls = _scene.LastFrame.DrawCalls + _ui.DrawCalls;
             Raylib.EndTextureMode();
         }
         Present();
@@ -165,6 +172,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         _disposed = true;
         if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
         _scene.Dispose();
+        _ui.Dispose();
         _fonts.Dispose();
         Raylib.CloseWindow();
     }

@@ -58,10 +58,12 @@ internal sealed class TitleCard
         (120f, 1060f, 0.7f, 7f),
     ];
 
-    public void Draw(GameFonts fonts, float timeSeconds)
+    /// <param name="showTitle">false draws the scenery alone, for when the game's screens are up on top</param>
+    public void Draw(GameFonts fonts, float timeSeconds, bool showTitle = true)
     {
         DrawSky(timeSeconds);
         DrawMeadowAndRoad(timeSeconds);
+        if (!showTitle) return;
         DrawWalker(new Vector2(CanvasWidth / 2f, 1700f), timeSeconds);
         DrawTitle(fonts, timeSeconds);
     }

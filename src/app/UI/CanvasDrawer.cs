@@ -1,0 +1,73 @@
+using Engine;
+
+namespace App.UI;
+
+/// <summary>
+/// Draws the game's UI over the 3D scene, into the canvas texture: every switched-on canvas by sort order, its
+/// graphics in hierarchy order (parents under children, earlier siblings under later ones). It is also the
+/// world's text measurer, so what the layout measured is what gets drawn. Made after the window opens.
+/// </summary>
+internal sealed class CanvasDrawer : IDisposable
+{
+    private readonly List<Graphic> _graphics = new();
+    private readonly UiPainter _painter = new();
+    private readonly UiTextures _textures = new();
+    private readonly UiFont _font;
+    private readonly Log _log;
+    private bool _warnedUnknown;
+
+    public CanvasDrawer(Log log)
+    {
+        _log = log;
+        _font = UiFont.Load(log);
+    }
+
+    /// <summary>Draw calls the last <see cref="Draw"/> issued, counted as raylib's batches see them.</summary>
+    public int DrawCalls => _painter.DrawCalls;
+
+    /// <summary>Graphics found by the last <see cref="Collect"/>: none means no screen of the game is up.</summary>
+    public int GraphicCount => _graphics.Count;
+
+    /// <summary>
+    /// Gathers what to draw this frame; call before drawing the scene, so the host knows whether screens are up.
+    /// Also makes the world measure text with the font the screens are drawn in (layouts are rebuilt when it changes).
+    /// </summary>
+    public void Collect(World world)
+    {
+        UISystem ui = world.UI;
+        if (ui.TextMeasurer != _font) ui.TextMeasurer = _font;
+        ui.CollectGraphics(_graphics);
+    }
+
+    /// <summary>Draws what <see cref="Collect"/> gathered, in texture pixels (the texture is the game's screen).</summary>
+    public void Draw(int textureHeight)
+    {
+        _painter.Begin(textureHeight);
+        for (int i = 0; i < _graphics.Count; i++)
+        {
+            switch (_graphics[i])
+            {
+                case Image image:
+                    ImageDrawer.Draw(_painter, image, _textures);
+                    break;
+                case Text text:
+                    TextDrawer.Draw(_painter, text, _font, _textures);
+                    break;
+                default:
+                    if (!_warnedUnknown)
+                    {
+                        _warnedUnknown = true;
+                        _log.Warning($"ui: no drawer for {_graphics[i].GetType().Name} on '{_graphics[i].Name}'; it stays invisible.");
+                    }
+                    break;
+            }
+        }
+        _painter.End();
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _font.Dispose();
+    }
+}

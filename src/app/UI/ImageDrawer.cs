@@ -1,0 +1,91 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace App.UI;
+
+/// <summary>Draws one <see cref="Engine.Image"/>: a sprite (simple, sliced or filled) or a flat rounded shape with its lip.</summary>
+internal static class ImageDrawer
+{
+    public static void Draw(UiPainter painter, Engine.Image image, UiTextures textures)
+    {
+        Engine.Color drawColor = image.DrawColor;
+        if (drawColor.A <= 0f && (image.Sprite is not null || image.EdgeDepth <= 0f)) return;
+        if (image.Sprite is { } sprite) DrawSprite(painter, image, sprite, textures.Get(sprite), UiPainter.ToRaylib(drawColor));
+        else DrawShape(painter, image);
+    }
+
+    private static void DrawSprite(UiPainter painter, Engine.Image image, Sprite sprite, Texture2D texture, Color tint)
+    {
+        Rect dest = image.GetDrawScreenRect();
+        var whole = new Rect(0, 0, sprite.Width, sprite.Height);
+        switch (image.Type)
+        {
+            case ImageType.Sliced when !sprite.Border.IsNone:
+                Span<(Rect Dest, Rect Source)> patches = stackalloc (Rect, Rect)[9];
+                // Border pixels become canvas units by the multiplier, then screen pixels by the node's scale.
+                Vector2 borderScale = image.RectTransform.GetScreenScale() * image.PixelsPerUnitMultiplier;
+                int count = UiGeometry.NineSlice(dest, sprite.Border, sprite.Width, sprite.Height, borderScale, patches);
+                for (int i = 0; i < count; i++) painter.DrawTexture(texture, patches[i].Source, patches[i].Dest, tint);
+                break;
+            case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
+                DrawRadial(painter, image, dest, texture.Id, tint);
+                break;
+            case ImageType.Filled:
+                (Rect part, Rect uv) = image.GetLinearFill(dest);
+                // UVs count up from the bottom; sprite pixels count down from the top row.
+                var source = new Rect(uv.X * sprite.Width, (1f - uv.YMax) * sprite.Height, uv.Width * sprite.Width, uv.Height * sprite.Height);
+                painter.DrawTexture(texture, source, part, tint);
+                break;
+            default:
+                painter.DrawTexture(texture, whole, dest, tint);
+                break;
+        }
+    }
+
+    private static void DrawShape(UiPainter painter, Engine.Image image)
+    {
+        Rect rect = image.RectTransform.GetScreenRect();
+        Vector2 scale = image.RectTransform.GetScreenScale();
+        float pixelsPerUnit = MathF.Min(scale.X, scale.Y);
+        float radius = image.CornerRadius * pixelsPerUnit;
+        Color face = UiPainter.ToRaylib(image.DrawColor);
+
+        if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(painter, image, rect, Raylib.GetShapesTexture().Id, face);
+            return;
+        }
+
+        bool clipped = image.Type == ImageType.Filled && image.FillAmount < 1f;
+        if (clipped)
+        {
+            (Rect part, _) = image.GetLinearFill(rect);
+            if (part.Width <= 0f || part.Height <= 0f) return;
+            painter.BeginClip(part);
+        }
+
+        float depth = image.EdgeDepth * scale.Y;
+        if (depth > 0f && depth < rect.Height)
+        {
+            // Pressed, the face drops over the lip; raised, the lip shows under the face.
+            var faceRect = image.IsPressedDown ? rect with { Height = rect.Height - depth } : new Rect(rect.X, rect.Y + depth, rect.Width, rect.Height - depth);
+            if (!image.IsPressedDown) painter.FillRect(rect, radius, UiPainter.ToRaylib(image.EdgeDrawColor));
+            painter.FillRect(faceRect, radius, face);
+        }
+        else
+        {
+            painter.FillRect(rect, radius, face);
+        }
+
+        if (clipped) painter.EndClip();
+    }
+
+    private static void DrawRadial(UiPainter painter, Engine.Image image, Rect rect, uint textureId, Color tint)
+    {
+        Span<Vector2> fan = stackalloc Vector2[UiGeometry.MaxFanPoints];
+        int points = UiGeometry.RadialFan(rect, image.FillOrigin, image.FillClockwise, image.FillAmount, fan);
+        painter.Fan(textureId, fan[..points], rect, tint);
+    }
+}
