@@ -13,7 +13,7 @@ public sealed class AppRunTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [WindowFact]
-    public void A_window_run_writes_a_screenshot_of_the_title_card()
+    public void A_window_run_writes_a_screenshot_of_its_last_frame_upright()
     {
         RequireDisplay();
         string shot = _folder.File("a.png");
@@ -30,7 +30,6 @@ public sealed class AppRunTests : IDisposable
         var bottom = image[10, image.Height - 10];
         Assert.True(top.B > top.G && top.B > top.R, $"top left should be sky blue, is {top}");
         Assert.True(bottom.G > bottom.R && bottom.G > bottom.B, $"bottom left should be meadow green, is {bottom}");
-        Assert.True(CountWhite(image, 0.28, 0.40) > 1000, "no white title lettering in the upper third");
         Assert.Contains("screenshot:", File.ReadAllText(Path.Combine(_folder.Path, FileLogSink.FileName)));
     }
 
@@ -49,6 +48,60 @@ public sealed class AppRunTests : IDisposable
         Assert.Equal(s_bars, image[894, 350]);
         var sky = image[450, 10];
         Assert.True(sky.B > sky.R, $"the middle of the window should show the sky, is {sky}");
+    }
+
+    // Waits for the start menu, taps the start panel (held three frames: a press within one frame is lost) and
+    // photographs the loading screen, the menu and the play HUD.
+    private const string TapToPlayScript =
+        """
+        # the loading screen, early
+        3   screenshot loading.png
+        # the start menu is up by frame 90
+        100 screenshot menu.png
+        103 down 0.5 0.45
+        106 up
+        136 screenshot hud.png
+        """;
+
+    [WindowFact]
+    public void A_scripted_window_run_taps_into_the_game_and_photographs_each_screen()
+    {
+        RequireDisplay();
+        File.WriteAllText(_folder.File("tap.script"), TapToPlayScript);
+
+        AppProcess.Result run = AppProcess.Run(_folder.Path, null,
+            "--input-script", "tap.script", "--console", "--stats", "--frames", "140", "--data-dir", _folder.File("data"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(StartedLevelZero(_folder.File("data")), $"the tap did not start level 0\n{run}");
+        foreach (string name in new[] { "loading.png", "menu.png", "hud.png" })
+        {
+            string shot = _folder.File(name);
+            Assert.True(File.Exists(shot), $"no {name}\n{run}");
+            PngImage image = PngImage.Read(shot);
+            Assert.Equal((540, 960), (image.Width, image.Height));
+            int colours = DistinctColours(image);
+            Assert.True(colours > 40, $"{name} is nearly blank: {colours} colours");
+        }
+        // The game's own screens are drawn, not just the backdrop: the loading screen's white title, high up.
+        Assert.True(CountWhite(PngImage.Read(_folder.File("loading.png")), 0.30, 0.45) > 500, "no white title on the loading screen");
+        Assert.Matches(@"stats: 140 frames, frame time median [\d.]+ ms, 95th percentile [\d.]+ ms, [\d.]+ draw calls a frame, \d+ bytes allocated a frame after 70 warm-up frames, peak working set [\d.]+ MB", run.Output);
+        Assert.Contains("debug console on", run.Output);
+    }
+
+    [Fact]
+    public void A_script_drives_a_headless_run_the_same_way_and_skips_its_screenshots()
+    {
+        File.WriteAllText(_folder.File("tap.script"), TapToPlayScript);
+
+        AppProcess.Result run = AppProcess.Run(_folder.Path, NoDisplay,
+            "--headless", "--input-script", "tap.script", "--frames", "140", "--data-dir", _folder.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(StartedLevelZero(_folder.Path), $"the tap did not start level 0\n{run}");
+        Assert.Contains("tap.script:2: screenshot", run.Output);
+        Assert.Contains("skipped", run.Output);
+        Assert.False(File.Exists(_folder.File("menu.png")));
     }
 
     [Fact]
@@ -94,6 +147,7 @@ public sealed class AppRunTests : IDisposable
         { "--frames 5 --data-dir ~/saves",        2, "starts with '~'" },
         { "--frames 5 NO_DISPLAY",                1, "there is no display" },
         { "--frames 5 DEAD_DISPLAY",              1, "no X server answers on DISPLAY=:9876" },
+        { "--headless --input-script BAD_SCRIPT", 2, "bad.script:3: unknown key 'Hyper'" },
     };
 
     [Theory]
@@ -104,6 +158,12 @@ public sealed class AppRunTests : IDisposable
         IReadOnlyDictionary<string, string?>? environment = null;
         if (list.Remove("NO_DISPLAY")) environment = NoDisplay;
         if (list.Remove("DEAD_DISPLAY")) environment = new Dictionary<string, string?> { ["DISPLAY"] = ":9876" };
+        int script = list.IndexOf("BAD_SCRIPT");
+        if (script >= 0)
+        {
+            File.WriteAllText(_folder.File("bad.script"), "# keys\n10 key W\n20 key Hyper\n");
+            list[script] = "bad.script";
+        }
 
         AppProcess.Result run = AppProcess.Run(_folder.Path, environment, list.ToArray());
 
@@ -119,6 +179,23 @@ public sealed class AppRunTests : IDisposable
         // Reached without a display only when CI=true: the machine was meant to provide one.
         string? problem = WindowFactAttribute.DisplayProblem();
         Assert.True(problem is null, $"CI=true but the window test cannot run: {problem}. Run the tests under xvfb-run.");
+    }
+
+    // The game's analytics file says a level began: {"kind":"progression","progression":"Level 0","status":"Start"}.
+    private static bool StartedLevelZero(string dataDir)
+    {
+        string file = Path.Combine(dataDir, "analytics-events.jsonl");
+        if (!File.Exists(file)) return false;
+        foreach (string line in File.ReadAllLines(file))
+        {
+            System.Text.Json.JsonElement e = System.Text.Json.JsonDocument.Parse(line).RootElement;
+            if (e.TryGetProperty("kind", out var kind) && kind.GetString() == "progression"
+                && e.GetProperty("status").GetString() == "Start" && e.GetProperty("progression").GetString() == "Level 0")
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static int DistinctColours(PngImage image)
