@@ -23,7 +23,8 @@ internal static class CommandLine
                               (default: $SAINTRUN_DATA_DIR, else the per-user data folder,
                               ~/.local/share/SaintRun on Linux)
           --window WxH        window size in pixels (default 540x960)
-          --input-script FILE timed pointer and key events, one a line: '<frame> down <x> <y>',
+          --input-script FILE
+                              timed pointer and key events, one a line: '<frame> down <x> <y>',
                               '<frame> move <x> <y>', '<frame> up', '<frame> key <NAME>',
                               '<frame> screenshot <FILE.png>'; x and y 0..1 from the window's top left;
                               '<frame> key Escape' ends the run
