@@ -7,6 +7,7 @@ namespace Engine;
 public sealed class World : IDisposable
 {
     private bool _disposed;
+    private UISystem? _ui;
 
     public World(WorldOptions? options = null)
     {
@@ -50,6 +51,9 @@ public sealed class World : IDisposable
     /// <summary>A <see cref="TweenRunner"/> unless replaced; the tween helpers need that one.</summary>
     public ITweenRunner? Tweens { get; set; }
 
+    /// <summary>Canvases, sprite sheets, text measuring and UI pointer events; made on first use, so a world without UI skips them.</summary>
+    public UISystem UI => _ui ??= new UISystem(this);
+
     /// <summary>Frames per second the game asks for; -1 lets the host choose.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
@@ -69,7 +73,7 @@ public sealed class World : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         Time.Advance(realDeltaSeconds);        // 1. time
         Input.Sample();                         // 2. input
-        UISystem.ProcessPointer(this);          // 2b. pointer events on UI controls (down, drag, up, click)
+        _ui?.Events.Process();                  // 2b. pointer events on UI controls (down, drag, up, click)
         Scenes.CompleteLoads(Time.FrameCount);  // 3. finished scene loads: Awake, OnEnable
         Lifecycle.RunStarts();                  // 4. Start
         Lifecycle.RunUpdates();                 // 5. Update

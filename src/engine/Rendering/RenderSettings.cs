@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine;
 
 /// <summary>
@@ -8,8 +6,6 @@ namespace Engine;
 /// </summary>
 public sealed class RenderSettings
 {
-    private static readonly ConditionalWeakTable<Scene, RenderSettings> s_byScene = new();
-
     public static readonly Color DefaultSkyTop = new(0.36f, 0.62f, 0.92f);
     public static readonly Color DefaultSkyBottom = new(0.85f, 0.92f, 0.98f);
 
@@ -32,7 +28,7 @@ public sealed class RenderSettings
     public static RenderSettings Of(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        return s_byScene.GetValue(scene, static _ => new RenderSettings());
+        return scene.RenderSettings;
     }
 
     /// <summary>The settings of the world's active scene: what the host draws with this frame.</summary>

@@ -26,6 +26,9 @@ public sealed class Scene
     internal bool UnloadRequested { get; set; }
 
     public IReadOnlyList<Node> RootNodes => Roots;
+
+    /// <summary>Ambient light, sky and fog; the host draws with the active scene's.</summary>
+    public RenderSettings RenderSettings { get; } = new();
     public int RootCount => Roots.Count;
 
     public Node CreateNode(string name)

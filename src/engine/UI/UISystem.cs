@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -10,15 +9,13 @@ namespace Engine;
 /// </summary>
 public sealed class UISystem
 {
-    private static readonly ConditionalWeakTable<World, UISystem> s_systems = new();
-
     private readonly List<Canvas> _canvases = new();
     private readonly Dictionary<string, SpriteSheet> _sheets = new(StringComparer.Ordinal);
     private ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
     private Rect? _safeArea;
     private bool _orderDirty;
 
-    private UISystem(World world)
+    internal UISystem(World world)
     {
         World = world;
         Events = new EventSystem(this);
@@ -27,13 +24,7 @@ public sealed class UISystem
     public static UISystem Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return s_systems.GetValue(world, static w => new UISystem(w));
-    }
-
-    /// <summary>The frame loop's pointer phase: right after input is sampled, before Start and Update.</summary>
-    internal static void ProcessPointer(World world)
-    {
-        if (s_systems.TryGetValue(world, out UISystem? ui)) ui.Events.Process();
+        return world.UI;
     }
 
     public World World { get; }
@@ -159,15 +150,9 @@ public sealed class UISystem
     }
 }
 
-/// <summary><c>world.UI</c> and <c>node.CreateUIChild(name)</c>.</summary>
+/// <summary><c>node.CreateUIChild(name)</c>.</summary>
 public static class UIExtensions
 {
-    extension(World world)
-    {
-        /// <summary>The world's UI state, made on first use.</summary>
-        public UISystem UI => UISystem.Of(world);
-    }
-
     extension(Node node)
     {
         /// <summary>A new child node with a RectTransform (centred, 100 x 100 by default).</summary>
