@@ -49,16 +49,8 @@ public static class GameScenes
         });
         analyticsNode.AddComponent<HyperAnalytics>(h => h.Analytics = analytics);
 
-        Node ads = scene.CreateNode("Ads");
-        // The publisher's provider is not wired yet: the stand-alone provider serves in normal play too.
-        var provider = ads.CreateChild("AdProvider").AddComponent<AdProviderBase>();
-        var debugAds = ads.CreateChild("DebugAdProvider").AddComponent<AdProviderBase>();
-        ads.AddComponent<Rewarded>(r =>
-        {
-            r.Provider = provider;
-            r.DebugProvider = debugAds;
-        });
-        ads.AddComponent<HyperRewarded>();
+        AdsSetup.Build(scene);
+        // Shop, result screens and other boot-scene pieces are added below, one builder each.
         ConsoleLayout.Build(scene);
         ScreenLayout.Build(scene, assets);
     }
