@@ -1,0 +1,7 @@
+namespace Models;
+
+public enum Currency
+{
+    Soft = 0,
+    Rewarded = 1,
+}

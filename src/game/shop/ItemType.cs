@@ -1,0 +1,7 @@
+namespace Models;
+
+public enum ItemType
+{
+    Skin = 0,
+    Rope = 1,
+}
