@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using Engine;
+
+/// <summary>
+/// Gives its scene the level's sky gradient and ambient light on its first frame and again on every change of
+/// the active scene, so a level made active brings its own sky. The host draws the sky straight from the
+/// material's two colours, so there is no cubemap to bake; the time taken is still logged.
+/// </summary>
+public class SkySetter : Behaviour
+{
+    /// <summary>The sky material: "_Color1" is the bottom of the gradient, "_Color2" the top.</summary>
+    public Material? SkyCacheMat;
+    public Color Ambient = new(0.42f, 0.47f, 0.58f);
+    public Color Top = RenderSettings.DefaultSkyTop;
+    public Color Bottom = RenderSettings.DefaultSkyBottom;
+
+    /// <summary>Kept for the editor; nothing reads it.</summary>
+    public bool Realtime;
+
+    private Action<Scene?, Scene>? _onActiveSceneChanged;
+
+    protected override void Start()
+    {
+        _onActiveSceneChanged = (_, _) => UpdateSkyBox();
+        World.Scenes.ActiveSceneChanged += _onActiveSceneChanged;
+        UpdateSkyBox();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onActiveSceneChanged is not null) World.Scenes.ActiveSceneChanged -= _onActiveSceneChanged;
+    }
+
+    public void UpdateSkyBox()
+    {
+        long started = Stopwatch.GetTimestamp();
+        RenderSettings settings = RenderSettings.Of(Node.Scene);
+        if (SkyCacheMat is not null)
+        {
+            SkyCacheMat.SetColor(Material.BottomColorProperty, Bottom);
+            SkyCacheMat.SetColor(Material.TopColorProperty, Top);
+            settings.Skybox = SkyCacheMat;
+        }
+        settings.AmbientColor = Ambient;
+        DebugEx.Print(Stopwatch.GetElapsedTime(started).TotalMilliseconds, "Bake time");
+    }
+}

@@ -1,0 +1,10 @@
+namespace Levels.Data;
+
+/// <summary>What a track object of a level file is; the file writes it in lower case ("pickup", "gates", "enemy", "prop").</summary>
+public enum LevelObjectKind
+{
+    Pickup,
+    Gates,
+    Enemy,
+    Prop,
+}
