@@ -12,4 +12,15 @@ public sealed class GameAssets
     public GameModel GameModel { get; } = new() { Name = "GameModel" };
     public GlobalsModel Globals { get; } = new() { Name = "GlobalsModel" };
     public AnalyticsModel AnalyticsModel { get; } = new() { Name = "AnalyticsModel" };
+
+    /// <summary>The player's chosen skin and rope (InventoryModel.save), over the shop's items.</summary>
+    public InventoryModel InventoryModel { get; }
+
+    /// <summary>The shop's items, the same list the inventory holds; each item saves to its own file.</summary>
+    public List<ItemModel> Items => InventoryModel.Items;
+
+    public GameAssets()
+    {
+        InventoryModel = new InventoryModel { Name = "InventoryModel", Items = ItemCatalogue.Create() };
+    }
 }
