@@ -39,15 +39,15 @@ public class ShopController : HyperController
 
     public ItemModel? GetDefaultRope() => FirstDefault(ItemType.Rope);
 
-    public ItemModel? GetSelectedSkin() => Model.SelectedSkin ?? GetDefaultSkin();
+    public ItemModel? GetSelectedSkin() => Inventory.SelectedSkin ?? GetDefaultSkin();
 
-    public ItemModel? GetSelectedRope() => Model.SelectedRope ?? GetDefaultRope();
+    public ItemModel? GetSelectedRope() => Inventory.SelectedRope ?? GetDefaultRope();
 
     /// <summary>Every item of <paramref name="type"/> by ascending Order, equal orders in catalogue order; a new list.</summary>
     public List<ItemModel> Select(ItemType type)
     {
         var items = new List<ItemModel>();
-        foreach (ItemModel item in Model.Items)
+        foreach (ItemModel item in Inventory.Items)
         {
             if (item.Type == type) items.Add(item);
         }
@@ -60,8 +60,8 @@ public class ShopController : HyperController
     {
         ArgumentNullException.ThrowIfNull(item);
         if (!item.IsPurchased) return;
-        Model.SaveSelectItem(item);
-        Model.SaveMe();
+        Inventory.SaveSelectItem(item);
+        Inventory.SaveMe();
     }
 
     /// <summary>Owns, saves and selects the item; takes no coins.</summary>
@@ -77,7 +77,7 @@ public class ShopController : HyperController
     public ItemModel? GetCurrentUnlockableItem()
     {
         ItemModel? best = null;
-        foreach (ItemModel item in Model.Items)
+        foreach (ItemModel item in Inventory.Items)
         {
             if (!item.Unlockable || item.IsUnlocked) continue;
             if (best is null || item.UnlockOrder < best.UnlockOrder) best = item;
@@ -97,7 +97,7 @@ public class ShopController : HyperController
     /// <summary>The first skin in catalogue order that is unlocked, never offered and not owned. Never a rope.</summary>
     public ItemModel? GetLastUnlockedItemToShow()
     {
-        foreach (ItemModel item in Model.Items)
+        foreach (ItemModel item in Inventory.Items)
         {
             if (item.Type == ItemType.Skin && item.IsUnlocked && !item.UnlockSuggested && !item.IsPurchased) return item;
         }
@@ -119,7 +119,7 @@ public class ShopController : HyperController
     {
         GlobalsModel globals = Globals;
         int owned = 0;
-        foreach (ItemModel item in Model.Items)
+        foreach (ItemModel item in Inventory.Items)
         {
             if (item.Type == ItemType.Rope && item.IsPurchased) owned++;
         }
@@ -165,16 +165,19 @@ public class ShopController : HyperController
     public ItemModel GetRandomPurchasableRope()
     {
         var unowned = new List<ItemModel>();
-        foreach (ItemModel item in Model.Items)
+        foreach (ItemModel item in Inventory.Items)
         {
             if (item.Type == ItemType.Rope && !item.IsPurchased) unowned.Add(item);
         }
         if (unowned.Count == 0)
         {
-            throw new InvalidOperationException($"ShopController on '{Name}': every rope of the {Model.Items.Count} items is owned, so there is none to pick.");
+            throw new InvalidOperationException($"ShopController on '{Name}': every rope of the {Inventory.Items.Count} items is owned, so there is none to pick.");
         }
         return unowned.RandomElement();
     }
+
+    private InventoryModel Inventory =>
+        Model ?? throw new InvalidOperationException($"ShopController on '{Name}': no inventory is set, so it has no items to work on.");
 
     private GlobalsModel Globals => (gameController ?? throw MissingGameController()).Globals;
 
@@ -185,7 +188,7 @@ public class ShopController : HyperController
 
     private ItemModel? FirstDefault(ItemType type)
     {
-        foreach (ItemModel item in Model.Items)
+        foreach (ItemModel item in Inventory.Items)
         {
             if (item.IsDefault && item.Type == type) return item;
         }
@@ -194,7 +197,7 @@ public class ShopController : HyperController
 
     private bool HasUnowned(ItemType type)
     {
-        foreach (ItemModel item in Model.Items)
+        foreach (ItemModel item in Inventory.Items)
         {
             if (item.Type == type && !item.IsPurchased) return true;
         }

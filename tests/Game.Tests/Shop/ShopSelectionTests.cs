@@ -115,9 +115,12 @@ public sealed class ShopSelectionTests : IDisposable
     }
 
     [Fact]
-    public void A_shop_without_an_inventory_says_so_in_the_log_and_names_its_node()
+    public void A_shop_without_an_inventory_says_so_in_the_log_and_in_the_error_of_each_rule()
     {
-        _rig.World.Scenes.GetSceneAt(0).CreateNode("LonelyShop").AddComponent<ShopController>();
+        ShopController shop = _rig.World.Scenes.GetSceneAt(0).CreateNode("LonelyShop").AddComponent<ShopController>();
+
         Assert.True(_rig.Game.Logs.Contains(LogLevel.Error, "ShopController on 'LonelyShop': no inventory"));
+        var error = Assert.Throws<InvalidOperationException>(() => shop.GetSelectedSkin());
+        Assert.Contains("ShopController on 'LonelyShop': no inventory", error.Message);
     }
 }
