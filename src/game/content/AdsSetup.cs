@@ -3,20 +3,26 @@ using Kernel.Advertising;
 
 namespace Content;
 
-/// <summary>The boot scene's advertising: the ad service with its provider and debug provider, and the gateway.</summary>
+/// <summary>
+/// The boot scene's advertising: the ad service with the publisher SDK's provider and the stand-alone debug
+/// provider, the gateway, and the full-screen placeholder that presents the desktop SDK's advertisements.
+/// </summary>
 public static class AdsSetup
 {
-    public static void Build(Scene scene)
+    /// <param name="debug">The service's Debug switch: every advertisement available and watched at once.</param>
+    public static void Build(Scene scene, bool debug = false)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         Node ads = scene.CreateNode("Ads");
-        // The publisher's provider is not wired yet: the stand-alone provider serves in normal play too.
-        var provider = ads.CreateChild("AdProvider").AddComponent<AdProviderBase>();
+        var provider = ads.CreateChild("AdProvider").AddComponent<PelvarProvider>();
         var debugAds = ads.CreateChild("DebugAdProvider").AddComponent<AdProviderBase>();
         ads.AddComponent<Rewarded>(r =>
         {
+            r.Debug = debug;
             r.Provider = provider;
             r.DebugProvider = debugAds;
         });
         ads.AddComponent<HyperRewarded>();
+        AdPlaceholderLayout.Build(scene);
     }
 }

@@ -1,5 +1,6 @@
 using Controllers;
 using Engine;
+using Game.Tests.Advertising;
 using Game.Tests.Support;
 using Kernel.Advertising;
 using Models;
@@ -71,6 +72,7 @@ public class LevelFlowTests
             controller.WinLevel_Cmd();
             controller.NextLevel(true); // 52 s in: the interstitial shows, a new period starts, then the load
             Assert.Equal(game.Clock.Now.AddSeconds(45), rewarded.nextInterstitialIn);
+            PelvarGame.WatchAndClose(game);
             Assert.Equal(GameState.Loading, model.State);
             game.World.RunUntil(() => model.State == GameState.StartMenu, maxFrames: 20);
             Assert.Equal("Level3", ActiveLevel(game));

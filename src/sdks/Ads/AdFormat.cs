@@ -1,0 +1,7 @@
+namespace Sdks;
+
+public enum AdFormat
+{
+    RewardedVideo,
+    Interstitial,
+}
