@@ -27,6 +27,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     private readonly TitleCard _titleCard = new();
     private readonly SceneRenderer _scene;
     private readonly CanvasDrawer _ui;
+    private readonly SpriteTextures _sprites = new();
     private readonly Stopwatch _presentWatch = new();
     private readonly List<string> _capturePaths = new();
     private RenderTexture2D _canvas; // made, and remade on resize, by UpdateViewport
@@ -49,9 +50,9 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         }
         Raylib.SetWindowMinSize(CanvasWidth / 8, CanvasHeight / 8);
         _fonts = GameFonts.Load(log, TitleCard.Title);
-        _scene = new SceneRenderer(_fonts.Text);
+        _scene = new SceneRenderer(_fonts.Text, _sprites);
         if (!_scene.ShaderReady) log.Error("renderer: the lit shader did not compile; 3D surfaces will not draw.");
-        _ui = new CanvasDrawer(log);
+        _ui = new CanvasDrawer(log, _sprites);
         log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL renderer {Rlgl.GetVersion()}");
     }
 
@@ -173,6 +174,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
         _scene.Dispose();
         _ui.Dispose();
+        _sprites.Dispose();
         _fonts.Dispose();
         Raylib.CloseWindow();
     }

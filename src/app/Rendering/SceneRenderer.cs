@@ -22,7 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Vector3 s_defaultLight = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
 
     private readonly GpuMeshCache _meshes = new();
-    private readonly SpriteTextures _sprites = new();
+    private readonly SpriteTextures _sprites;
     private readonly QuadBatch _quads = new();
     private readonly LitShader _shader = new();
     private readonly Dictionary<InstancedMeshRenderer, (int Version, Matrix4x4[] Matrices)> _instances = new(ReferenceEqualityComparer.Instance);
@@ -44,8 +44,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private int _drawCalls, _drawnMeshes, _culled, _instanceCount, _quadCount;
 
-    public SceneRenderer(Font font)
+    public SceneRenderer(Font font, SpriteTextures sprites)
     {
+        _sprites = sprites;
         _font = font;
         _material = Raylib.LoadMaterialDefault();
         _defaultShader = _material.Shader;
@@ -340,7 +341,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         _material.Shader = _defaultShader;
         _meshes.Dispose();
-        _sprites.Dispose();
         _shader.Dispose();
         Raylib.UnloadTexture(_dot);
         // The default material's only texture is raylib's own; unloading the material would free that too.

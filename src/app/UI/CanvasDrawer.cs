@@ -11,13 +11,14 @@ internal sealed class CanvasDrawer : IDisposable
 {
     private readonly List<Graphic> _graphics = new();
     private readonly UiPainter _painter = new();
-    private readonly UiTextures _textures = new();
+    private readonly SpriteTextures _textures;
     private readonly UiFont _font;
     private readonly Log _log;
     private bool _warnedUnknown;
 
-    public CanvasDrawer(Log log)
+    public CanvasDrawer(Log log, SpriteTextures textures)
     {
+        _textures = textures;
         _log = log;
         _font = UiFont.Load(log);
     }
@@ -67,7 +68,6 @@ internal sealed class CanvasDrawer : IDisposable
 
     public void Dispose()
     {
-        _textures.Dispose();
         _font.Dispose();
     }
 }

@@ -8,7 +8,7 @@ namespace App.UI;
 /// <summary>Draws one <see cref="Engine.Image"/>: a sprite (simple, sliced or filled) or a flat rounded shape with its lip.</summary>
 internal static class ImageDrawer
 {
-    public static void Draw(UiPainter painter, Engine.Image image, UiTextures textures)
+    public static void Draw(UiPainter painter, Engine.Image image, SpriteTextures textures)
     {
         Engine.Color drawColor = image.DrawColor;
         if (drawColor.A <= 0f && (image.Sprite is not null || image.EdgeDepth <= 0f)) return;

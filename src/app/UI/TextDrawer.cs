@@ -15,7 +15,7 @@ internal static class TextDrawer
     private static readonly Vector2[] s_ring8 = Ring(8);
     private static readonly Vector2[] s_ring16 = Ring(16);
 
-    public static void Draw(UiPainter painter, Text text, UiFont font, UiTextures textures)
+    public static void Draw(UiPainter painter, Text text, UiFont font, SpriteTextures textures)
     {
         Engine.Color own = text.DrawColor;
         if (own.A <= 0f) return;
@@ -101,7 +101,7 @@ internal static class TextDrawer
         }
     }
 
-    private static void DrawInlineSprite(UiPainter painter, in TextPiece piece, Sprite sprite, UiTextures textures, Vector2 topLeft, Vector2 scale, Color colour)
+    private static void DrawInlineSprite(UiPainter painter, in TextPiece piece, Sprite sprite, SpriteTextures textures, Vector2 topLeft, Vector2 scale, Color colour)
     {
         // One font size tall (the width the layout gave keeps the sprite's aspect), centred in the line box.
         float top = piece.Y + (piece.Height - piece.FontSize) * 0.5f;

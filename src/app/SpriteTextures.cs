@@ -1,12 +1,12 @@
 using Raylib_cs;
 
-namespace App.UI;
+namespace App;
 
 /// <summary>
-/// UI sprites on the GPU: each sprite's RGBA pixels uploaded once, kept by instance, and uploaded again when the
-/// sprite's version moves on. Bilinear, so sprites scaled to the window stay smooth.
+/// Sprites on the GPU, for the UI and the world alike: each sprite's RGBA pixels uploaded once, kept by instance,
+/// and uploaded again when the sprite's version moves on. Bilinear, so sprites scaled to the window stay smooth.
 /// </summary>
-internal sealed unsafe class UiTextures : IDisposable
+internal sealed unsafe class SpriteTextures : IDisposable
 {
     private readonly Dictionary<Engine.Sprite, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
 
