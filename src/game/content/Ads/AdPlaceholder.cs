@@ -66,7 +66,7 @@ public class AdPlaceholder : Behaviour
         shownSeconds = -1;
         shownCanClose = !playback.CanClose; // forces the first refresh to set the close control
         bool rewarded = playback.Format == AdFormat.RewardedVideo;
-        if (Kind is not null) Kind.Content = rewarded ? "Sample rewarded video" : "Sample advertisement";
+        if (Kind is not null) Kind.Content = rewarded ? "Sample rewarded video" : "Sample interstitial";
         if (Hint is not null) Hint.Content = rewarded ? "Close it early and there is no reward" : "The game goes on when you close it";
         Screen?.SetActive(true);
         Refresh();

@@ -15,7 +15,7 @@ public static class AdPlaceholderLayout
     public const int CanvasSortOrder = 200;
     public const float Margin = 48f;
 
-    private static readonly Color Backdrop = ScreenArt.Ink.WithAlpha(0.94f);
+    private static readonly Color Backdrop = ScreenArt.Ink.WithAlpha(0.97f);
     private static readonly Color CardFace = Color.FromHex("#FF4FA3");
     private static readonly Color CardEdge = Color.FromHex("#B81F6B");
     private static readonly Color CardStripe = Color.FromHex("#FFD84D");
