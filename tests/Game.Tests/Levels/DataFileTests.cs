@@ -101,6 +101,33 @@ public class DataFileTests
         Assert.Contains(expected, error.Message);
     }
 
+    // The shipped levels keep the pace and the arithmetic of the rules: a first segment of 5 to 8 units (it
+    // sets every segment's walk time), 8 to 12 segments, and the best choices adding up to flight on the third
+    // level only. The first teaches without enemies; the second brings enemies and bad pickups.
+    [Theory]
+    [InlineData("Level1", false, false)]
+    [InlineData("Level2", true, false)]
+    [InlineData("Level3", true, true)]
+    public void The_shipped_levels_load_and_keep_the_design_numbers(string name, bool enemies, bool flight)
+    {
+        LevelData level = LevelFile.Load(Path.Combine(AppContext.BaseDirectory, "Resources", "levels", name + ".json"));
+
+        Assert.Equal(name, level.Name);
+        Assert.InRange(level.Path.DistanceOfWaypoint(0), 5f, 8f);
+        Assert.InRange(level.Waypoints.Count, 8, 12);
+        Assert.True(level.Finish > level.Path.DistanceOfWaypoint(level.Waypoints.Count - 2), "the finish sits on the last segment");
+        Assert.Equal(enemies, level.Objects.Any(o => o.Kind == LevelObjectKind.Enemy));
+        if (enemies) Assert.Contains(level.Objects, o => o.Kind == LevelObjectKind.Pickup && o.ResourcesPercent < 0);
+        float best = 0.4f;
+        foreach (LevelObject o in level.Objects)
+        {
+            if (o.Kind == LevelObjectKind.Gates) best += o.Gates.Max(g => g.ResourcesPercent);
+            else if (o.Kind == LevelObjectKind.Pickup && o.ResourcesPercent > 0) best += o.ResourcesPercent;
+        }
+        Assert.Equal(flight, best >= 1.05f); // a margin over 1, so rounding never keeps the saint grounded
+        if (!flight) Assert.True(best < 0.99f, $"best play reaches {best}, enough to fly");
+    }
+
     [Fact]
     public void A_missing_file_is_refused_naming_it()
     {

@@ -50,8 +50,33 @@ public sealed class LevelPath
         return (position + Right(forward) * offset, forward);
     }
 
+    /// <summary>
+    /// The nearest place on the path to <paramref name="position"/>, measured on the ground: its distance along
+    /// the path and how far <paramref name="position"/> lies to the right of it.
+    /// </summary>
+    public (float Distance, float Offset) Project(Vector3 position)
+    {
+        float bestDistance = 0f, bestOffset = 0f, bestGap = float.MaxValue;
+        for (int i = 0; i < _points.Length - 1; i++)
+        {
+            Vector3 a = Flat(_points[i]), d = Flat(_points[i + 1]) - a, p = Flat(position) - a;
+            float lengthSquared = d.LengthSquared();
+            if (lengthSquared <= 0) continue;
+            float t = Math.Clamp(Vector3.Dot(p, d) / lengthSquared, 0f, 1f);
+            Vector3 across = p - d * t;
+            float gap = across.LengthSquared();
+            if (gap >= bestGap) continue;
+            bestGap = gap;
+            bestDistance = _at[i] + t * (_at[i + 1] - _at[i]);
+            bestOffset = Vector3.Dot(across, Right(Vector3.Normalize(d)));
+        }
+        return (bestDistance, bestOffset);
+    }
+
     /// <summary>Left-handed ground: up x forward is right.</summary>
     public static Vector3 Right(Vector3 forward) => Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private int SegmentAt(float distance)
     {

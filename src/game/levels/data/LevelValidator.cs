@@ -65,7 +65,7 @@ public static class LevelValidator
                 break;
             case LevelObjectKind.Gates:
                 if (o.Gates.Count is < 2 or > 3) throw new LevelDataException(file, name, "gates", $"must hold 2 or 3 gates, holds {o.Gates.Count}");
-                Range(file, name, "spacing", o.Spacing, 1.5f, 4f, "its range");
+                Range(file, name, "spacing", o.Spacing, 2.5f, 4f, "its range");
                 for (int g = 0; g < o.Gates.Count; g++)
                 {
                     LevelGate gate = o.Gates[g];
@@ -82,7 +82,7 @@ public static class LevelValidator
                 break;
             case LevelObjectKind.Enemy:
                 Range(file, name, "offset", o.Offset, -RoadHalfWidth, RoadHalfWidth, "the road");
-                Range(file, name, "Dist", o.Dist, 0f, RoadHalfWidth, "its range");
+                if (o.Dist <= 0 || o.Dist > RoadHalfWidth) throw new LevelDataException(file, name, "Dist", $"is {F(o.Dist)}, outside its range (more than 0, at most {F(RoadHalfWidth)})");
                 if (o.Speed <= 0 || o.Speed > 0.3f) throw new LevelDataException(file, name, "Speed", $"is {F(o.Speed)}, outside its range (more than 0, at most 0.3 units a frame)");
                 if (o.Dmg <= 0 || o.Dmg > 1) throw new LevelDataException(file, name, "Dmg", $"is {F(o.Dmg)}, outside its range (more than 0, at most 1)");
                 break;
