@@ -1,0 +1,102 @@
+using System.Globalization;
+using Controllers;
+using Engine;
+using Kernel.Advertising;
+using Models;
+using Sdks;
+
+namespace Views.Shop;
+
+/// <summary>
+/// The ropes, and a random rope the player does not own yet, bought for coins or, after a rewarded
+/// advertisement, at a discount. Created after ordinary components, so the shop controller has loaded the items.
+/// </summary>
+[ExecutionOrder(100)]
+public class ShopRopeTabView : ShopTabViewBase
+{
+    private GameController? gameController;
+    public Node? UnlockRandomButton;
+    public Node? UnlockRewardedButton;
+    public Text? UnlockRandomText;
+    public Text? UnlockRewardText;
+
+    private Rewarded? rewarded;
+    private HyperRewarded? hyperRewarded;
+
+    protected override void Awake()
+    {
+        rewarded = World.FindFirst<Rewarded>();
+        hyperRewarded = World.FindFirst<HyperRewarded>();
+        gameController = World.FindFirst<GameController>();
+        if (FindController() is null) return;
+        PopulateItems();
+        RefreshButtons();
+    }
+
+    protected override void OnEnable()
+    {
+        if (Controller is null) return;
+        Refresh();
+        RefreshButtons();
+        SelectCellsOf(Controller.GetSelectedRope());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (rewarded is not null) rewarded.RewardedShownEvent -= RewardedShown;
+    }
+
+    public void RefreshButtons()
+    {
+        if (Controller is null || gameController is null) return;
+        bool any = Controller.HasUnlockableRopes();
+        UnlockRandomButton?.SetActive(any);
+        UnlockRewardedButton?.SetActive(any);
+        int money = gameController.GameModel.Money;
+        int price = Controller.GetRopeUnlockPrice(false);
+        int discounted = Controller.GetRopeUnlockPrice(true);
+        SetInteractable(UnlockRandomButton, money >= price);
+        SetInteractable(UnlockRewardedButton, money >= discounted);
+        if (UnlockRandomText is not null) UnlockRandomText.Content = price.ToString(CultureInfo.InvariantCulture);
+        if (UnlockRewardText is not null) UnlockRewardText.Content = discounted.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void ButtonUnlockRandom_Clicked()
+    {
+        HyperCore.Vibrate(HapticTypes.Success);
+        HyperCore.Click();
+        if (Controller is null || !Controller.CanUnlockRandomRope(0)) return;
+        Bought(Controller.UnlockRandomRope(false));
+    }
+
+    public void ButtonUnlockRewarded_Clicked()
+    {
+        HyperCore.Vibrate(HapticTypes.Success);
+        if (Controller is null || gameController is null || rewarded is null || hyperRewarded is null) return;
+        if (!Controller.CanUnlockRandomRope(gameController.Globals.RopeUnlockRewardedDiscount)) return;
+        rewarded.RewardedShownEvent += RewardedShown;
+        hyperRewarded.ShowRewarded("Rope");
+    }
+
+    public void RewardedShown(bool shown)
+    {
+        if (rewarded is not null) rewarded.RewardedShownEvent -= RewardedShown;
+        if (!shown || Controller is null) return;
+        Bought(Controller.UnlockRandomRope(true));
+    }
+
+    private void Bought(ItemModel? rope)
+    {
+        // Null when the coins ran short after all: then nothing changes on the screen either.
+        if (rope is null) return;
+        SelectFindViewByModel(rope);
+        RefreshButtons();
+        ScrollToItem(rope);
+    }
+
+    private static void SetInteractable(Node? node, bool interactable)
+    {
+        Button? button = node?.GetComponent<Button>();
+        if (button is not null) button.Interactable = interactable;
+    }
+}
