@@ -25,8 +25,9 @@ public static class ShopLayout
     public const float TopBand = 300f;
 
     private const float HeaderHeight = 130f;
-    private const float ListHeight = 780f;
+    private const float ListHeight = 900f;
     private const float ButtonHeight = 170f;
+    private static readonly Vector2 CellSize = new(260f, 400f);
 
     private static readonly Color Dim = Color.FromHex("#1E1B2E").WithAlpha(0.62f);
     private static readonly Color Shade = new(0f, 0f, 0f, 0.35f);
@@ -251,7 +252,14 @@ public static class ShopLayout
     private static void BuildPage(Node root)
     {
         RectTransform.Ensure(root);
-        root.AddComponent<ShopPageGrid>();
+        // Narrow enough that the next page's first column stays past the screen's edge at rest.
+        root.AddComponent<ShopPageGrid>(g =>
+        {
+            g.Columns = 3;
+            g.Rows = 2;
+            g.CellSize = CellSize;
+            g.Spacing = new Vector2(30f, 40f);
+        });
     }
 
     private static void BuildDot(Node root)
@@ -269,7 +277,7 @@ public static class ShopLayout
     {
         ScreenArt art = ScreenArt.Shared;
         ShopArt shopArt = ShopArt.Shared;
-        RectTransform.Ensure(root).SizeDelta = new Vector2(270f, 340f);
+        RectTransform.Ensure(root).SizeDelta = CellSize;
         Image tile = root.AddComponent<Image>(i =>
         {
             i.Sprite = art.Panel;
