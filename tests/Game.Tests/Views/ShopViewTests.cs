@@ -170,6 +170,7 @@ public class ShopViewTests
         shop.Tap(buy.Node);
         Assert.Equal(400, shop.Model.Money);
 
+        tab.ScrollContainer!.GoToPage(1, animate: false); // away from the page the seeded pick lands on, so the list must move
         shop.Tap(ad.Node);
         shop.Ads.FinishRewarded(true);
         shop.World.RunFrames(30);
@@ -181,8 +182,9 @@ public class ShopViewTests
         Assert.Equal((false, false), (buy.Interactable, ad.Interactable));
         ShopItemView cell = ShopScreens.CellOf(tab, bought);
         Assert.True(ShopScreens.IsSelectedCell(cell));
-        Assert.Equal(cell.Node.Parent!.GetSiblingIndex(), tab.ScrollContainer!.CurrentPage);
+        Assert.Equal(cell.Node.Parent!.GetSiblingIndex(), tab.ScrollContainer.CurrentPage);
         Assert.Equal(ropes.IndexOf(bought) / 6, tab.ScrollContainer.CurrentPage);
+        Assert.Equal(-tab.ScrollContainer.CurrentPage * tab.ScrollContainer.PageWidth, tab.Content!.LocalPosition.X, 1);
     }
 
     [Fact]

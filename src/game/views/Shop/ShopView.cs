@@ -23,5 +23,6 @@ public class ShopView : HyperView
         GameController.StartMenu();
     }
 
+    // Nothing to refresh on the screen itself: each tab refreshes its cells whenever it is switched on.
     public void Refresh() { }
 }
