@@ -62,12 +62,17 @@ public static class LevelFile
         }
     }
 
+    // Fields are read in the order the README lists them, so the first mistake reported is the first in the file.
     private static LevelData Read(LevelJsonObject root)
     {
+        string name = root.String("name");
+        int world = root.Int("world");
         LevelJsonObject sky = root.Object("sky", "sky");
         Color top = sky.Color("top"), bottom = sky.Color("bottom");
         sky.RefuseUnknownFields(SkyFields);
 
+        Color ambient = root.Color("ambient"), ground = root.Color("ground"), road = root.Color("road");
+        Vector3 start = root.Vector3("start");
         var waypoints = new List<Vector3>();
         foreach (JsonElement item in root.Array("waypoints")) waypoints.Add(root.ToVector3(item, $"waypoints[{waypoints.Count}]"));
 
@@ -93,14 +98,14 @@ public static class LevelFile
         var level = new LevelData
         {
             File = root.File,
-            Name = root.String("name"),
-            World = root.Int("world"),
+            Name = name,
+            World = world,
             SkyTop = top,
             SkyBottom = bottom,
-            Ambient = root.Color("ambient"),
-            Ground = root.Color("ground"),
-            Road = root.Color("road"),
-            Start = root.Vector3("start"),
+            Ambient = ambient,
+            Ground = ground,
+            Road = road,
+            Start = start,
             Waypoints = waypoints,
             Objects = objects,
             Finish = root.Float("finish"),
