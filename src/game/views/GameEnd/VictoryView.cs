@@ -1,0 +1,196 @@
+using System.Globalization;
+using System.Numerics;
+using Controllers;
+using Engine;
+using Kernel.Advertising;
+using Models;
+using Sdks;
+
+namespace Views.GameEnd;
+
+/// <summary>
+/// The screen after a won level. By the time it shows, the record has already raised the level and banked the
+/// level's coins times the level multiplier; the screen shows that amount, offers to multiply it for a rewarded
+/// advertisement, and feeds the unlock chain one step with an animated fill. When the item it fed reaches 100 %,
+/// leaving through the advertisement opens the unlock screen; declining never does.
+/// </summary>
+public class VictoryView : HyperView
+{
+    public const float FillDelaySeconds = 1f;
+    public const float FillSeconds = 1f;
+    public const float ShakeDelaySeconds = 1.7f;
+    public const float ShakeSeconds = 0.5f;
+    public const float ShakeStrength = 0.85f;
+    public const float ShakeVibratoPerSecond = 8f;
+    public const float ShakeRandomnessDeg = 90f;
+
+    /// <summary>The text component's sprite sheet and the coin's place in it.</summary>
+    public const string CoinSheet = "swing2";
+    public const int CoinSpriteIndex = 14;
+
+    private const string LevelMoneyFormat = "<size=100%><sprite=\"swing2\" index=14> <size=100%>{0}";
+
+    /// <summary>Replaced by the scene's shop controller when the screen starts.</summary>
+    public ShopController? ShopController;
+
+    public Text? LevelText;
+    public Text? MulText;
+    public Text? LevelMoneyText;
+    public Node? UnlockContainer;
+    public Node? UnlockFx;
+    public Text? UnlockText;
+    public Image? EmptyImage;
+    public Image? UnlockImage;
+
+    private bool itemUnlocked;
+    private Rewarded? rewarded;
+    private HyperRewarded? hyperRewarded;
+    private GameController? gameController;
+
+    private Tween _fill;
+    private Action<float>? _onFill;
+    private Action<bool>? _onRewarded;
+
+    /// <summary>The item fed this show reached 100 %.</summary>
+    public bool ItemUnlockedThisShow => itemUnlocked;
+
+    protected override void Start()
+    {
+        ShopController = World.FindFirst<ShopController>();
+        gameController = World.FindFirst<GameController>();
+        rewarded = World.FindFirst<Rewarded>();
+        hyperRewarded = World.FindFirst<HyperRewarded>();
+        Require(LevelText, nameof(LevelText));
+        Require(MulText, nameof(MulText));
+        Require(LevelMoneyText, nameof(LevelMoneyText));
+        Require(UnlockContainer, nameof(UnlockContainer));
+        Require(UnlockFx, nameof(UnlockFx));
+        Require(UnlockText, nameof(UnlockText));
+        Require(EmptyImage, nameof(EmptyImage));
+        Require(UnlockImage, nameof(UnlockImage));
+        if (ShopController is null) Missing("ShopController", "the unlock chain is not fed");
+        if (rewarded is null || hyperRewarded is null) Missing("ad service", "the multiplier button does nothing");
+        GameModel.StateChangedEvent += GameModelStateChangedEvent;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GameModel is not null) GameModel.StateChangedEvent -= GameModelStateChangedEvent;
+        StopWaitingForAdvertisement();
+    }
+
+    public void GameModelStateChangedEvent()
+    {
+        bool visible = GameModel.State == GameState.LevelCompleted;
+        // A request that found no advertisement leaves the handler waiting; once the screen is left, a later
+        // advertisement for another screen must not pay out here or move the game on.
+        if (!visible) StopWaitingForAdvertisement();
+        Follow(visible);
+    }
+
+    public override void OnShow()
+    {
+        itemUnlocked = false;
+        UnlockFx?.SetActive(false);
+        if (_fill.IsActive) _fill.Kill(false);
+        _fill = default;
+
+        if (LevelText is not null) LevelText.Content = "LEVEL " + GameModel.Level.ToString(CultureInfo.InvariantCulture);
+        if (MulText is not null) MulText.Content = "NEXT";
+        if (LevelMoneyText is not null)
+        {
+            long shown = (long)GameModel.LevelMoney * GameModel.LevelMul;
+            LevelMoneyText.Content = string.Format(CultureInfo.InvariantCulture, LevelMoneyFormat, shown);
+        }
+
+        ItemModel? item = ShopController?.GetCurrentUnlockableItem();
+        if (UnlockContainer is not null)
+        {
+            // A shake cut short by the last hide may have left the picture off its size.
+            UnlockContainer.KillTweens();
+            UnlockContainer.LocalScale = Vector3.One;
+            UnlockContainer.SetActive(item is not null);
+        }
+        if (item is null) return;
+
+        float from = item.UnlockProgress * 0.01f;
+        if (UnlockImage is not null)
+        {
+            UnlockImage.Sprite = item.UnlockFull;
+            UnlockImage.FillAmount = from;
+        }
+        if (EmptyImage is not null) EmptyImage.Sprite = item.UnlockEmpty;
+        if (UnlockText is not null) UnlockText.Content = PercentText(item.UnlockProgress);
+
+        ShopController!.IncreaseUnlockProgress();
+
+        float to = item.UnlockProgress * 0.01f;
+        _onFill ??= OnFillUpdate;
+        _fill = Tween.Value(this, UnlockImage?.FillAmount ?? from, to, FillSeconds, _onFill).SetDelay(FillDelaySeconds);
+
+        UnlockFx?.SetActive(item.IsUnlocked);
+        if (!item.IsUnlocked) return;
+        UnlockContainer?.ShakeScale(ShakeSeconds, ShakeStrength, ShakeVibratoPerSecond, ShakeRandomnessDeg, fadeOut: true).SetDelay(ShakeDelaySeconds);
+        itemUnlocked = true;
+    }
+
+    public void onBtnExtraMul_Clicked()
+    {
+        HyperCore.Vibrate(HapticTypes.Success);
+        HyperCore.Click();
+        if (rewarded is null || hyperRewarded is null) return;
+        _onRewarded ??= InstanceOnRewardedShownEvent;
+        // One waiting handler at most: a second press after a request that found nothing must not pay twice.
+        rewarded.RewardedShownEvent -= _onRewarded;
+        rewarded.RewardedShownEvent += _onRewarded;
+        hyperRewarded.ShowRewarded("ExtraCoins");
+    }
+
+    public void InstanceOnRewardedShownEvent(bool shown)
+    {
+        StopWaitingForAdvertisement();
+        if (gameController is null) return;
+        if (shown) gameController.EndLevelReward();
+        if (itemUnlocked) gameController.ItemUnlocked();
+        else gameController.NextLevel(false);
+    }
+
+    public void onBtnNo_Clicked()
+    {
+        HyperCore.Vibrate(HapticTypes.Success);
+        HyperCore.Click();
+        gameController?.NextLevel(true);
+    }
+
+    /// <summary>"0%" to "100%", made once, so the count-up writes no new strings.</summary>
+    internal static string PercentText(int percent) => s_percent[Math.Clamp(percent, 0, 100)];
+
+    private static readonly string[] s_percent = BuildPercentTexts();
+
+    private static string[] BuildPercentTexts()
+    {
+        var texts = new string[101];
+        for (int i = 0; i <= 100; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture) + "%";
+        return texts;
+    }
+
+    private void OnFillUpdate(float value)
+    {
+        if (UnlockImage is not null) UnlockImage.FillAmount = value;
+        // A hair below the whole number first, so that 0.8 read back as 80.0000x still says 80.
+        if (UnlockText is not null) UnlockText.Content = PercentText((int)MathF.Ceiling(value * 100f - 0.001f));
+    }
+
+    private void StopWaitingForAdvertisement()
+    {
+        if (rewarded is not null && _onRewarded is not null) rewarded.RewardedShownEvent -= _onRewarded;
+    }
+
+    private void Require(object? field, string name)
+    {
+        if (field is null) throw new InvalidOperationException($"VictoryView on '{Node.Name}' has no {name} set.");
+    }
+
+    private void Missing(string what, string consequence) =>
+        World.Log.Error($"VictoryView on '{Node.Name}': no {what} in the loaded scenes; {consequence}.");
+}
