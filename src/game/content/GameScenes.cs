@@ -52,6 +52,7 @@ public static class GameScenes
         AdsSetup.Build(scene);
         // Shop, result screens and other boot-scene pieces are added below, one builder each.
         ShopSetup.Build(scene, assets);
+        ResultScreensLayout.Build(scene, assets);
         ShopLayout.Build(scene, assets);
         ConsoleLayout.Build(scene);
         ScreenLayout.Build(scene, assets);
