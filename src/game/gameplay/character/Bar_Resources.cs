@@ -1,0 +1,130 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The meter floating over the character: the fill's width is the resources, the word names the form in its
+/// colour. It pulses on each change below 1, flies up and vanishes at the saint form, and shrinks away at the
+/// finish or death.
+/// </summary>
+public class Bar_Resources : Behaviour
+{
+    public Node BarContainer = null!;
+    public SpriteRenderer Bar = null!;
+    public SpriteRenderer BarBack = null!;
+    public TextMesh Text = null!;
+    public Color AngelColor;
+    public Color NormalColor;
+    public Color DevilColor;
+    public Color AngelColor_Back;
+    public Color NormalColor_Back;
+    public Color DevilColor_Back;
+    public float MaxScale = 1.8f;
+    public float ScaleMultiplier = 1.3f;
+
+    /// <summary>Rate of a pulse's growth, per second of its 0..1 progress.</summary>
+    public float SpeedTo = 7f;
+    public float SpeedFrom = 3f;
+
+    // The rest size of the pulses: the node's scale when it was last switched on.
+    private Vector3 _startScale;
+
+    protected override void OnEnable() => _startScale = Node.LocalScale;
+
+    /// <summary>Not clamped: above 1 the fill draws wider than full, below 0 mirrored.</summary>
+    public void SetResources(float current, float changeValue)
+    {
+        Vector3 scale = BarContainer.LocalScale;
+        BarContainer.LocalScale = new Vector3(current, scale.Y, scale.Z);
+        // A change that reaches 1 does not pulse: the saint's bar flies away instead.
+        if (current < 1f && changeValue != 0f) StartRoutine(SetResources_Scaler());
+    }
+
+    public void SetState(int state)
+    {
+        switch (state)
+        {
+            case -1: Paint(DevilColor, DevilColor_Back, "villain"); break;
+            case 0: Paint(NormalColor, NormalColor_Back, "normie"); break;
+            case 1: Paint(AngelColor, AngelColor_Back, "welldoer"); break;
+            case 2: Paint(AngelColor, AngelColor_Back, "samaritian"); break;
+            case 3:
+                Paint(AngelColor, AngelColor_Back, "SAINT");
+                StartRoutine(StartFly());
+                break;
+        }
+    }
+
+    public void Finish() => StartRoutine(HideDelayer());
+
+    public void Hide() => StartRoutine(HideDelayer());
+
+    private void Paint(Color fill, Color back, string label)
+    {
+        Bar.Color = fill;
+        BarBack.Color = back;
+        Text.Text = label;
+        Text.Color = fill;
+    }
+
+    // A new pulse does not stop a running one; it grows from the scale of the moment, capped at MaxScale.
+    private IEnumerator SetResources_Scaler()
+    {
+        Vector3 from = Node.LocalScale;
+        Vector3 to = from * ScaleMultiplier;
+        if (to.X > MaxScale) to = new Vector3(MaxScale);
+        float t = 0f;
+        while (true)
+        {
+            t += World.Time.DeltaTime * SpeedTo;
+            Node.LocalScale = Vector3.Lerp(from, to, Math.Clamp(t, 0f, 1f));
+            yield return Wait.NextFrame;
+            if (t >= 1f) break;
+        }
+        t = 0f;
+        while (true)
+        {
+            t += World.Time.DeltaTime * SpeedFrom;
+            Node.LocalScale = Vector3.Lerp(to, _startScale, Math.Clamp(t, 0f, 1f));
+            yield return Wait.NextFrame;
+            if (t >= 1f) break;
+        }
+    }
+
+    private IEnumerator StartFly()
+    {
+        Vector3 from = Node.LocalScale;
+        Vector3 to = new(2.5f);
+        Vector3 startPos = Node.LocalPosition;
+        Vector3 finPos = new(startPos.X, 3f, startPos.Z);
+        float t = 0f;
+        while (true)
+        {
+            t += World.Time.DeltaTime * 3f;
+            float k = Math.Clamp(t, 0f, 1f);
+            Node.LocalScale = Vector3.Lerp(from, to, k);
+            Node.LocalPosition = Vector3.Lerp(startPos, finPos, k);
+            yield return Wait.NextFrame;
+            if (t >= 1f) break;
+        }
+        yield return Wait.Seconds(0.25f);
+        // Stays switched on at scale zero.
+        yield return ShrinkTo(1.5f, switchOff: false);
+    }
+
+    private IEnumerator HideDelayer() => ShrinkTo(1.2f, switchOff: true);
+
+    private IEnumerator ShrinkTo(float rate, bool switchOff)
+    {
+        Vector3 from = Node.LocalScale;
+        float t = 0f;
+        while (true)
+        {
+            t += World.Time.DeltaTime * rate;
+            Node.LocalScale = Vector3.Lerp(from, Vector3.Zero, Math.Clamp(t, 0f, 1f));
+            yield return Wait.NextFrame;
+            if (t >= 1f) break;
+        }
+        if (switchOff) Node.SetActive(false);
+    }
+}

@@ -1,0 +1,128 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+// How a run changes gear or ends: the flight at resources 1, the finish, and the death at 0.
+public partial class Character_Controller
+{
+    private const float SinkPerFrame = -0.03f;
+
+    /// <summary>The finish line was crossed: walk and steering stop for good and the bar shrinks away.</summary>
+    public void Finish()
+    {
+        _canMove = false;
+        _isGameActive = false;
+        Bar.Finish();
+        if (_skinState >= 0) Finish_Particle?.SetActive(true);
+    }
+
+    /// <summary>Resources fell to 0 or below: the character stops, sinks, and the level is lost about 2 s later.</summary>
+    public void Death()
+    {
+        _canMove = false;
+        _isGameActive = false;
+        Bar.Hide();
+        StartRoutine(DeathDelayer());
+    }
+
+    // The take-off: from now on nothing on the track changes the character, and the walk speeds up over 1 s.
+    private IEnumerator FlySpeedChange()
+    {
+        IsFly = true;
+        OnFly?.Invoke();
+        Fly_Particle?.SetActive(true);
+        float startSpeed = Speed;
+        float finSpeed = Speed * SpeedFly_Multiplier;
+        float t = 0f;
+        while (true)
+        {
+            t += World.Time.DeltaTime;
+            Speed = startSpeed + (finSpeed - startSpeed) * Math.Clamp(t, 0f, 1f);
+            yield return Wait.NextFrame;
+            if (t >= 1f) yield break;
+        }
+    }
+
+    // A coin at once, then one every interval, until the first tick after the finish.
+    private IEnumerator Fly_Delayer()
+    {
+        var wait = new WaitForSeconds(_flyRes_TimeDelayer);
+        while (_isGameActive)
+        {
+            _gameModel.AddLevelMoney(1);
+            yield return wait;
+        }
+    }
+
+    private IEnumerator DeathDelayer()
+    {
+        _walkAnim.SetTrigger(_IS_DEATH);
+        Death_Particle?.SetActive(true);
+        Death_Plane?.SetActive(true);
+        if (Death_Plane is not null) StartRoutine(DeathPlane_Rotator(Death_Plane));
+
+        float t = 0f;
+        while (true)
+        {
+            t += 2f * World.Time.DeltaTime;
+            if (Death_Plane is not null) Death_Plane.LocalScale = new Vector3(t);
+            yield return Wait.NextFrame;
+            if (t >= 1f) break;
+        }
+
+        yield return Wait.Seconds(0.5f);
+
+        for (int pass = 0; pass < 2; pass++)
+        {
+            t = 0f;
+            while (true)
+            {
+                t += World.Time.DeltaTime;
+                ArtContainer.Translate(new Vector3(0f, SinkPerFrame, 0f));
+                yield return Wait.NextFrame;
+                if (t >= 1f) break;
+            }
+            // Reported half way down: the character is still sinking when the lose screen comes.
+            if (pass == 0) ReportLoss();
+        }
+
+        t = 1f;
+        while (true)
+        {
+            t -= 2f * World.Time.DeltaTime;
+            if (Death_Plane is not null) Death_Plane.LocalScale = new Vector3(t);
+            yield return Wait.NextFrame;
+            if (t <= 0f) break;
+        }
+    }
+
+    // The turn is per frame, not per second.
+    private IEnumerator DeathPlane_Rotator(Node plane)
+    {
+        Quaternion step = Rotation.Euler(0f, 2.5f, 0f);
+        float t = 0f;
+        while (true)
+        {
+            plane.LocalRotation *= step;
+            yield return Wait.NextFrame;
+            t += World.Time.DeltaTime;
+            if (t >= 5f) yield break;
+        }
+    }
+
+    private void ReportLoss()
+    {
+        if (OnLoose is not null)
+        {
+            OnLoose();
+            return;
+        }
+        LevelController? level = World.FindFirst<LevelController>();
+        if (level is null)
+        {
+            World.Log.Warning($"Character_Controller on '{Name}' in level '{LevelName}': died, but no LevelController is in the loaded scenes to report the loss to.");
+            return;
+        }
+        level.Loose();
+    }
+}

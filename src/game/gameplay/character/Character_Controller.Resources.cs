@@ -1,0 +1,178 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Sdks;
+
+// Moral resources and the five forms they select: devil (-1), normie (0), welldoer (1), samaritan (2), saint (3).
+public partial class Character_Controller
+{
+    private const float StunSeconds = 0.75f;
+
+    public int GetSkinState() => _skinState;
+
+    /// <summary>
+    /// A change of resources from a pickup, a gate (<paramref name="doors"/>) or an enemy (<paramref name="enemy"/>):
+    /// moves the level's coins, shows an emoji, re-selects the form, and starts the flight at 1 or the death at 0.
+    /// In flight nothing changes.
+    /// </summary>
+    public void AddResources(float res, bool doors, bool enemy)
+    {
+        if (IsFly) return;
+        HyperCore.Vibrate(HapticTypes.MediumImpact);
+        if (res > 0f)
+        {
+            EmojiOn(false);
+            if (doors)
+            {
+                Angel_Particle?.SetActive(true);
+                _gameModel.AddLevelMoney(_addRes_Door);
+            }
+            else
+            {
+                _gameModel.AddLevelMoney(_addRes_Bonus);
+            }
+        }
+        else if (res < 0f)
+        {
+            EmojiOn(true);
+            if (doors)
+            {
+                Devil_Particle?.SetActive(true);
+                _gameModel.AddLevelMoney(-_addRes_Door);
+            }
+            else
+            {
+                _gameModel.AddLevelMoney(enemy ? -_addRes_Enemy : -_addRes_Bonus);
+            }
+        }
+        _currentResources += res;
+        Bar.SetResources(_currentResources, res);
+        if (_currentResources <= 0f) Death();
+        CheckSkin(_currentResources);
+        if (_currentResources >= 1f && !IsFly)
+        {
+            StartRoutine(FlySpeedChange());
+            StartRoutine(Fly_Delayer());
+        }
+    }
+
+    /// <summary>An enemy's strike: the damage taken, then a flinch and a short stand-still unless it killed.</summary>
+    public void EnemyAttack(float dmg)
+    {
+        if (IsFly) return;
+        AddResources(-dmg, false, true);
+        if (_currentResources > 0f)
+        {
+            _walkAnim.SetTrigger(_IS_HIT);
+            StartRoutine(EnemyDmg_Delayer());
+        }
+    }
+
+    // Stuns are not merged: the first one to end lets the walk go on.
+    private IEnumerator EnemyDmg_Delayer()
+    {
+        _canMove = false;
+        yield return Wait.Seconds(StunSeconds);
+        _canMove = true;
+    }
+
+    // The list is a small pool: emoji nodes switch themselves off when their pop is over.
+    private void EmojiOn(bool devil)
+    {
+        _tList = devil ? Devil_Emojis : Angel_Emojis;
+        for (int i = 0; i < _tList.Count; i++)
+        {
+            Node emoji = _tList[i];
+            if (emoji.ActiveSelf) continue;
+            emoji.SetActive(true);
+            return;
+        }
+    }
+
+    private void CheckSkin(float r)
+    {
+        if (r <= 0.3f)
+        {
+            if (_skinState != -1)
+            {
+                _skinState = -1;
+                _walkAnim = Devil_Animator;
+                Bar.SetState(-1);
+            }
+        }
+        else
+        {
+            if (_skinState == -1)
+            {
+                _walkAnim = Angel_Animator;
+                StartRoutine(DelayToAngelAnimator());
+            }
+            (int n, float w) = FormOf(r);
+            if (n == 3 && _skinState != 3)
+            {
+                Angel_Nimbus?.SetActive(true);
+                _walkAnim.SetBool(_IS_FLY, true);
+            }
+            if (n != _skinState)
+            {
+                _skinState = n;
+                StopRoutine(_skin_WingsCoroutine);
+                _skin_WingsCoroutine = null;
+                _skin_WingsCoroutine = StartRoutine(WingsDelayer(w));
+                Bar.SetState(n);
+            }
+        }
+
+        bool angel = _skinState != -1;
+        if (_angelActive != angel)
+        {
+            _angelActive = angel;
+            Swich_Particle?.SetActive(true);
+            Angel_Container.SetActive(_angelActive);
+            Devil_Container.SetActive(!_angelActive);
+        }
+    }
+
+    // Form and wing scale of resources above the devil's bound; each bound belongs to the lower form.
+    private static (int Form, float Wings) FormOf(float r)
+    {
+        if (r <= 0.5f) return (0, 0f);
+        if (r <= 0.75f) return (1, 1f);
+        if (r < 1f) return (2, 2f);
+        return (3, 3f);
+    }
+
+    // The angel body was off while the devil walked: one frame later it picks the walk up at once.
+    private IEnumerator DelayToAngelAnimator()
+    {
+        yield return Wait.NextFrame;
+        _walkAnim.CrossFade(WalkState, 0f);
+    }
+
+    private IEnumerator WingsDelayer(float scale)
+    {
+        Vector3 from = Angel_Wings.LocalScale;
+        Vector3 to = new(scale + 0.2f);
+        float t = 0f;
+        while (true)
+        {
+            t += World.Time.DeltaTime * Wings_ScaleSpeed;
+            Angel_Wings.LocalScale = Vector3.Lerp(from, to, Math.Clamp(t, 0f, 1f));
+            yield return Wait.NextFrame;
+            if (t >= 1f) break;
+        }
+
+        // The settle runs at the square of the rate: a quick snap back after the overshoot.
+        from = Angel_Wings.LocalScale;
+        to = new Vector3(scale);
+        t = 0f;
+        while (true)
+        {
+            t += Wings_ScaleSpeed * (World.Time.DeltaTime * Wings_ScaleSpeed);
+            Angel_Wings.LocalScale = Vector3.Lerp(from, to, Math.Clamp(t, 0f, 1f));
+            yield return Wait.NextFrame;
+            if (t >= 1f) break;
+        }
+        _skin_WingsCoroutine = null;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// A one-shot effect that plays each time its node is switched on and switches the node off again when it is
+/// over, so the character can reuse it: its particles burst, and a popping effect (an emoji) grows in with an
+/// overshoot and rises before it goes.
+/// </summary>
+public class EffectLifetime : Behaviour
+{
+    public float LifetimeSeconds = 1f;
+    public bool Pop;
+
+    /// <summary>How far a popping effect rises over its life, in local units.</summary>
+    public float RiseUnits = 0.6f;
+
+    private readonly List<ParticleEmitter> _emitters = new();
+    private Vector3 _restPosition;
+    private Vector3 _restScale;
+
+    protected override void Awake()
+    {
+        Node.GetComponentsInChildren(_emitters, includeInactive: true);
+        _restPosition = Node.LocalPosition;
+        _restScale = Node.LocalScale;
+    }
+
+    protected override void OnEnable()
+    {
+        for (int i = 0; i < _emitters.Count; i++)
+        {
+            _emitters[i].Clear();
+            _emitters[i].Play();
+        }
+        StartRoutine(Play());
+    }
+
+    private IEnumerator Play()
+    {
+        if (Pop)
+        {
+            Node.LocalPosition = _restPosition;
+            Node.LocalScale = Vector3.Zero;
+            Node.ScaleTo(_restScale, 0.25f).SetEase(Ease.OutBack);
+            Node.LocalMoveTo(_restPosition + new Vector3(0f, RiseUnits, 0f), LifetimeSeconds).SetEase(Ease.OutQuad);
+        }
+        yield return Wait.Seconds(LifetimeSeconds);
+        Node.SetActive(false);
+    }
+}
