@@ -1,0 +1,144 @@
+using System.Numerics;
+using Engine;
+
+namespace Content;
+
+/// <summary>
+/// Builds gate groups: gates side by side under one parent, so that passing one removes the group. A good gate is a
+/// white frame with gold caps and a halo over a soft cream glow; a bad one a charcoal frame with a crimson, spiked
+/// beam and horns over a red glow. Each carries its word and sign, large enough to read two seconds ahead.
+/// </summary>
+public static class Gates
+{
+    /// <summary>Width of a gate's opening; gates of a group must stand at least this far apart.</summary>
+    public const float Width = 2.4f;
+
+    public const float Height = 2.6f;
+
+    /// <summary>Line height of the words; a long word is set smaller so that it fits the opening.</summary>
+    public const float WordSize = 0.5f;
+
+    private static readonly Lazy<Mesh> s_goodFrame = new(BuildGoodFrame);
+    private static readonly Lazy<Mesh> s_badFrame = new(BuildBadFrame);
+    private static readonly Color s_goodWords = new(0.55f, 0.36f, 0.02f);
+    private static readonly Material s_goodPanel = new("GateGoodPanel", new Color(1f, 0.95f, 0.78f, 0.55f)) { Unlit = true };
+
+    /// <summary>
+    /// A group at <paramref name="position"/> (local to <paramref name="parent"/>), turned by <paramref name="rotation"/>
+    /// so that its +z runs along the road; returns the group's node, whose children are the gates.
+    /// </summary>
+    public static Node BuildGroup(Node parent, string name, Vector3 position, Quaternion rotation, params GateSpec[] gates)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(gates);
+        TrackArt.RequireFinite("Gate group", name, position);
+        Validate(name, gates);
+
+        Node group = parent.CreateChild(name);
+        group.LocalPosition = position;
+        group.LocalRotation = rotation;
+        for (int i = 0; i < gates.Length; i++) BuildGate(group, i, gates[i]);
+        return group;
+    }
+
+    /// <summary>The gate's word with the sign of its deed: "HELP +", "STEAL -".</summary>
+    public static string Label(GateSpec gate) => $"{gate.Word.Trim().ToUpperInvariant()} {(gate.ResourcesPercent > 0f ? "+" : "-")}";
+
+    private static void Validate(string name, GateSpec[] gates)
+    {
+        if (gates.Length == 0) throw new ArgumentException($"Gate group '{name}': it has no gates.", nameof(gates));
+        for (int i = 0; i < gates.Length; i++)
+        {
+            GateSpec g = gates[i];
+            if (string.IsNullOrWhiteSpace(g.Word)) throw new ArgumentException($"Gate group '{name}', gate {i}: the word is empty.", nameof(gates));
+            if (!float.IsFinite(g.ResourcesPercent) || g.ResourcesPercent == 0f)
+            {
+                throw new ArgumentException($"Gate group '{name}', gate {i} (\"{g.Word}\"): ResourcesPercent is {g.ResourcesPercent}; a gate must raise or lower the resources.", nameof(gates));
+            }
+            if (!float.IsFinite(g.OffsetX)) throw new ArgumentException($"Gate group '{name}', gate {i} (\"{g.Word}\"): OffsetX is {g.OffsetX}.", nameof(gates));
+            for (int k = 0; k < i; k++)
+            {
+                if (MathF.Abs(gates[k].OffsetX - g.OffsetX) < Width)
+                {
+                    throw new ArgumentException(
+                        $"Gate group '{name}': gates {k} (\"{gates[k].Word}\") and {i} (\"{g.Word}\") stand {MathF.Abs(gates[k].OffsetX - g.OffsetX)} apart; they need at least {Width} so they do not overlap.",
+                        nameof(gates));
+                }
+            }
+        }
+    }
+
+    private static void BuildGate(Node group, int index, GateSpec spec)
+    {
+        bool good = spec.ResourcesPercent > 0f;
+        Node gate = group.CreateChild($"Gate{index} {spec.Word}");
+        gate.LocalPosition = new Vector3(spec.OffsetX, 0f, 0f);
+
+        TrackArt.Visual(gate, "Frame", good ? s_goodFrame.Value : s_badFrame.Value, good ? TrackArt.PaintedGlowing : TrackArt.Painted);
+        Node panel = TrackArt.Visual(gate, "Glow", Mesh.Quad(), good ? s_goodPanel : TrackArt.BadGlow);
+        panel.LocalPosition = new Vector3(0f, Height * 0.5f, 0.02f);
+        panel.LocalScale = new Vector3(Width - 0.1f, Height - 0.15f, 1f);
+
+        string label = Label(spec);
+        // Fit the line into the opening: a bold glyph is about 0.58 of the line height wide.
+        float size = MathF.Min(WordSize, (Width - 0.2f) / (label.Length * TextMesh.AverageAdvance));
+        TrackArt.Words(gate, "Word", label, good ? s_goodWords : TrackArt.White, size, new Vector3(0f, Height * 0.62f, -0.06f));
+
+        TrackArt.Trigger<BoxCollider>(gate, c =>
+        {
+            c.Size = new Vector3(Width, Height, 0.4f);
+            c.Center = new Vector3(0f, Height * 0.5f, 0f);
+        });
+        gate.AddComponent<Door>(d => d.ResourcesPercent = spec.ResourcesPercent);
+    }
+
+    private static Mesh BuildGoodFrame()
+    {
+        const float post = Width * 0.5f + 0.11f;
+        return Mesh.Combine("GateGoodFrame",
+        [
+            TrackArt.Part(Mesh.Cube(), TrackArt.White, new Vector3(-post, Height * 0.5f, 0f), new Vector3(0.22f, Height, 0.22f)),
+            TrackArt.Part(Mesh.Cube(), TrackArt.White, new Vector3(post, Height * 0.5f, 0f), new Vector3(0.22f, Height, 0.22f)),
+            TrackArt.Part(Mesh.Cylinder(12, 0.2f, 0.16f), TrackArt.Cream, new Vector3(-post, 0.08f, 0f)),
+            TrackArt.Part(Mesh.Cylinder(12, 0.2f, 0.16f), TrackArt.Cream, new Vector3(post, 0.08f, 0f)),
+            TrackArt.Part(Mesh.Cube(), TrackArt.White, new Vector3(0f, Height, 0f), new Vector3(Width + 0.5f, 0.24f, 0.26f)),
+            TrackArt.Part(Mesh.Cube(), TrackArt.Gold, new Vector3(0f, Height - 0.15f, -0.02f), new Vector3(Width + 0.3f, 0.06f, 0.26f)),
+            TrackArt.Part(Mesh.Sphere(12, 0.19f), TrackArt.Gold, new Vector3(-post, Height + 0.2f, 0f)),
+            TrackArt.Part(Mesh.Sphere(12, 0.19f), TrackArt.Gold, new Vector3(post, Height + 0.2f, 0f)),
+            // A halo over the middle, upright to the camera.
+            TrackArt.Part(Mesh.Torus(24, 0.32f, 0.06f), TrackArt.Gold, new Vector3(0f, Height + 0.5f, 0f), Vector3.One, new Vector3(90f, 0f, 0f)),
+            TrackArt.Part(Mesh.Sphere(8, 0.09f), TrackArt.SkyBlue, new Vector3(0f, Height + 0.5f, 0f)),
+        ]);
+    }
+
+    private static Mesh BuildBadFrame()
+    {
+        const float post = Width * 0.5f + 0.11f;
+        var parts = new List<MeshPart>
+        {
+            TrackArt.Part(Mesh.Cube(), TrackArt.Charcoal, new Vector3(-post, Height * 0.5f, 0f), new Vector3(0.22f, Height, 0.22f)),
+            TrackArt.Part(Mesh.Cube(), TrackArt.Charcoal, new Vector3(post, Height * 0.5f, 0f), new Vector3(0.22f, Height, 0.22f)),
+            TrackArt.Part(Mesh.Cube(), TrackArt.DarkRed, new Vector3(0f, Height, 0f), new Vector3(Width + 0.5f, 0.24f, 0.26f)),
+            // Horns on the posts, leaning out.
+            TrackArt.Part(Mesh.Cone(8, 0.13f, 0.5f), TrackArt.Crimson, new Vector3(-post - 0.05f, Height + 0.36f, 0f), Vector3.One, new Vector3(0f, 0f, 20f)),
+            TrackArt.Part(Mesh.Cone(8, 0.13f, 0.5f), TrackArt.Crimson, new Vector3(post + 0.05f, Height + 0.36f, 0f), Vector3.One, new Vector3(0f, 0f, -20f)),
+            TrackArt.Part(Mesh.Sphere(6, 0.05f), TrackArt.Ember, new Vector3(-post - 0.13f, Height + 0.6f, 0f)),
+            TrackArt.Part(Mesh.Sphere(6, 0.05f), TrackArt.Ember, new Vector3(post + 0.13f, Height + 0.6f, 0f)),
+        };
+        // A jagged crest of spikes along the beam, tall and short in turn.
+        for (int i = 0; i < 7; i++)
+        {
+            float x = -Width * 0.5f + 0.2f + i * (Width - 0.4f) / 6f;
+            float h = i % 2 == 0 ? 0.42f : 0.26f;
+            parts.Add(TrackArt.Part(Mesh.Cone(6, 0.09f, h), i % 2 == 0 ? TrackArt.Charcoal : TrackArt.Crimson, new Vector3(x, Height + 0.12f + h * 0.5f, 0f)));
+        }
+        // Teeth hanging under the beam.
+        for (int i = 0; i < 6; i++)
+        {
+            float x = -Width * 0.5f + 0.3f + i * (Width - 0.6f) / 5f;
+            parts.Add(TrackArt.Part(Mesh.Cone(6, 0.07f, 0.2f), TrackArt.Charcoal, new Vector3(x, Height - 0.22f, 0f), Vector3.One, new Vector3(0f, 0f, 180f)));
+        }
+        return Mesh.Combine("GateBadFrame", System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts));
+    }
+}

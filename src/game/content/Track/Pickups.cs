@@ -1,0 +1,91 @@
+using System.Numerics;
+using Engine;
+
+namespace Content;
+
+/// <summary>
+/// Builds pickups: a <see cref="Bonus"/> with a trigger, floating over the road and bobbing, its look swinging
+/// gently to catch the light. Good ones glow gold; the bad one is a red token with horns.
+/// </summary>
+public static class Pickups
+{
+    /// <summary>Height of a pickup's centre over the ground it stands on.</summary>
+    public const float FloatHeight = 1f;
+
+    public const float TriggerRadius = 0.6f;
+
+    private static readonly Lazy<Mesh> s_halo = new(BuildHalo);
+    private static readonly Lazy<Mesh> s_heart = new(BuildHeart);
+    private static readonly Lazy<Mesh> s_token = new(BuildToken);
+
+    public static Bonus Good(Node parent, string name, Vector3 position, bool heart = false) =>
+        Build(parent, name, position, 0.05f, heart ? PickupLook.Heart : PickupLook.Halo);
+
+    public static Bonus Bad(Node parent, string name, Vector3 position) =>
+        Build(parent, name, position, -0.05f, PickupLook.HornedToken);
+
+    /// <summary>
+    /// A pickup at <paramref name="position"/> on the ground (local to <paramref name="parent"/>); it floats
+    /// <see cref="FloatHeight"/> above it. Without a look the sign of the value chooses halo or horned token.
+    /// </summary>
+    public static Bonus Build(Node parent, string name, Vector3 position, float resourcesPercent, PickupLook? look = null)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        TrackArt.RequireFinite("Pickup", name, position);
+        TrackArt.RequireFinite("Pickup", name, nameof(Bonus.ResourcesPercent), resourcesPercent);
+        PickupLook chosen = look ?? (resourcesPercent >= 0f ? PickupLook.Halo : PickupLook.HornedToken);
+        bool bad = chosen == PickupLook.HornedToken;
+        if (bad != resourcesPercent < 0f)
+        {
+            throw new ArgumentException(
+                $"Pickup '{name}': the look {chosen} says {(bad ? "bad" : "good")}, but ResourcesPercent is {resourcesPercent}; a good look raises the resources, the horned token lowers them.",
+                nameof(look));
+        }
+
+        Node root = parent.CreateChild(name);
+        root.LocalPosition = position + new Vector3(0f, FloatHeight, 0f);
+        Mesh mesh = chosen switch
+        {
+            PickupLook.Halo => s_halo.Value,
+            PickupLook.Heart => s_heart.Value,
+            _ => s_token.Value,
+        };
+        Node art = TrackArt.Visual(root, "Art", mesh, bad ? TrackArt.PaintedSmouldering : TrackArt.PaintedGlowing);
+        art.AddComponent<Rotator>(r => r.Move_Amplitude = 25f);
+        TrackArt.Trigger<SphereCollider>(root, c => c.Radius = TriggerRadius);
+        return root.AddComponent<Bonus>(b => b.ResourcesPercent = resourcesPercent);
+    }
+
+    // Standing upright, facing the camera that looks along +z.
+    private static Mesh BuildHalo() => Mesh.Combine("PickupHalo",
+    [
+        TrackArt.Part(Mesh.Torus(24, 0.3f, 0.07f), TrackArt.Gold, Vector3.Zero, Vector3.One, new Vector3(90f, 0f, 0f)),
+        TrackArt.Part(Mesh.Torus(24, 0.3f, 0.025f), TrackArt.White, new Vector3(0f, 0f, -0.05f), Vector3.One, new Vector3(90f, 0f, 0f)),
+        TrackArt.Part(Mesh.Sphere(10, 0.06f), TrackArt.White, new Vector3(0f, 0.3f, -0.06f)),
+    ]);
+
+    private static Mesh BuildHeart() => Mesh.Combine("PickupHeart",
+    [
+        TrackArt.Part(Mesh.Sphere(14, 0.17f), TrackArt.Gold, new Vector3(-0.12f, 0.08f, 0f), new Vector3(1f, 1f, 0.6f)),
+        TrackArt.Part(Mesh.Sphere(14, 0.17f), TrackArt.Gold, new Vector3(0.12f, 0.08f, 0f), new Vector3(1f, 1f, 0.6f)),
+        // The point: a cone turned tip down, squashed to the spheres' depth.
+        TrackArt.Part(Mesh.Cone(14, 0.27f, 0.34f), TrackArt.Gold, new Vector3(0f, -0.14f, 0f), new Vector3(1f, 1f, 0.37f), new Vector3(0f, 0f, 180f)),
+        TrackArt.Part(Mesh.Sphere(8, 0.045f), TrackArt.White, new Vector3(-0.15f, 0.14f, -0.1f)),
+    ]);
+
+    private static Mesh BuildToken() => Mesh.Combine("PickupHornedToken",
+    [
+        // A disc facing the camera, a dark rim, two ember-tipped horns and a jagged brow.
+        TrackArt.Part(Mesh.Cylinder(16, 0.26f, 0.1f), TrackArt.Crimson, Vector3.Zero, Vector3.One, new Vector3(90f, 0f, 0f)),
+        TrackArt.Part(Mesh.Torus(16, 0.26f, 0.04f), TrackArt.Charcoal, Vector3.Zero, Vector3.One, new Vector3(90f, 0f, 0f)),
+        TrackArt.Part(Mesh.Cone(8, 0.07f, 0.26f), TrackArt.Charcoal, new Vector3(-0.15f, 0.3f, 0f), Vector3.One, new Vector3(0f, 0f, 25f)),
+        TrackArt.Part(Mesh.Cone(8, 0.07f, 0.26f), TrackArt.Charcoal, new Vector3(0.15f, 0.3f, 0f), Vector3.One, new Vector3(0f, 0f, -25f)),
+        TrackArt.Part(Mesh.Sphere(6, 0.03f), TrackArt.Ember, new Vector3(-0.2f, 0.42f, 0f)),
+        TrackArt.Part(Mesh.Sphere(6, 0.03f), TrackArt.Ember, new Vector3(0.2f, 0.42f, 0f)),
+        TrackArt.Part(Mesh.Cube(), TrackArt.Charcoal, new Vector3(-0.08f, 0.06f, -0.06f), new Vector3(0.12f, 0.03f, 0.02f), new Vector3(0f, 0f, -20f)),
+        TrackArt.Part(Mesh.Cube(), TrackArt.Charcoal, new Vector3(0.08f, 0.06f, -0.06f), new Vector3(0.12f, 0.03f, 0.02f), new Vector3(0f, 0f, 20f)),
+        TrackArt.Part(Mesh.Sphere(6, 0.035f), TrackArt.Ember, new Vector3(-0.08f, 0.0f, -0.06f)),
+        TrackArt.Part(Mesh.Sphere(6, 0.035f), TrackArt.Ember, new Vector3(0.08f, 0.0f, -0.06f)),
+    ]);
+}

@@ -1,0 +1,109 @@
+using System.Collections;
+using System.Numerics;
+using Controllers;
+using Engine;
+
+/// <summary>
+/// The level scene's conductor: hands the path to the character one segment at a time, carries the camera on the
+/// character, plays the camera change of the flight, and reports the finish or the death to the game controller.
+/// </summary>
+public class LevelController : Behaviour, ILevelController
+{
+    public Camera CameraMain = null!;
+    public Node? Fly_SpeedEffect;
+    public Character_Controller Player = null!;
+
+    /// <summary>Waypoints in walking order; only their world positions count, read when each one is handed out.</summary>
+    public List<Node> Points = new();
+
+    private Escalator? _escalatorController;
+    private GameController? _gameController;
+    private int _currentPoint;
+    private Routine? _wingsRoutine;
+
+    /// <summary>Index of the next waypoint to hand out.</summary>
+    public int CurrentPoint => _currentPoint;
+
+    protected override void Start()
+    {
+        RequireScene();
+        _gameController = World.FindFirst<GameController>();
+        if (_gameController is null)
+        {
+            throw new InvalidOperationException($"LevelController on '{Name}': no GameController in the loaded scenes; the level cannot report its result.");
+        }
+        _escalatorController = World.FindFirst<Escalator>();
+        if (_escalatorController is null)
+        {
+            World.Log.Warning($"LevelController on '{Name}': no Escalator in the loaded scenes; at the finish the character will stand where it stopped.");
+        }
+        CameraMain.Node.SetParent(Player.MoverContainer, keepWorld: true);
+        Player.Init(GetNextPoint, OnFly, _gameController);
+        World.Input.MultiTouchEnabled = false;
+    }
+
+    public void StartLevel() => Player.StartLevel();
+
+    public void Finish() => StartRoutine(FinishDelayer());
+
+    public void Loose() => _gameController?.FinishLevel(false, 1);
+
+    /// <summary>Hands out the next segment: the waypoint to walk to and the one after it (the last is its own successor).</summary>
+    public void GetNextPoint()
+    {
+        int count = Points.Count;
+        int i = _currentPoint;
+        // Past the last waypoint there is no answer: the character notices, says so and stops where it is.
+        if (i >= count) return;
+        int j = i + 1 < count ? i + 1 : i;
+        Player.SetNewPoint(Points[i].Position, Points[j].Position);
+        _currentPoint++;
+    }
+
+    public void OnFly() => _wingsRoutine = StartRoutine(WingsDelayer());
+
+    private IEnumerator FinishDelayer()
+    {
+        Player.Finish();
+        _escalatorController?.MoveTo(Player);
+        float delaySeconds = Player.IsFly ? 1f / Player.SpeedFly_Multiplier : 1f;
+        yield return Wait.Seconds(delaySeconds);
+        Fly_SpeedEffect?.SetActive(false);
+        // The camera stays behind and watches the character ride away. A take-off just before the finish may still
+        // be lowering it relative to the character: that change ends here, or it would pull the camera back.
+        StopRoutine(_wingsRoutine);
+        CameraMain.Node.SetParent(Node.Parent, keepWorld: true);
+        _gameController?.FinishLevel(true, 1);
+    }
+
+    private IEnumerator WingsDelayer()
+    {
+        Fly_SpeedEffect?.SetActive(true);
+        const float changeSpeed = 2f;
+        float t = 0f;
+        float startView = CameraMain.FieldOfView;
+        Node eye = CameraMain.Node;
+        Vector3 startPos = eye.LocalPosition;
+        Vector3 finPos = startPos - new Vector3(0f, 0.75f, 0f);
+        while (t < 1f)
+        {
+            t += World.Time.DeltaTime * changeSpeed;
+            // Not clamped: the last step may widen the view a frame's worth past 10 degrees.
+            CameraMain.FieldOfView = startView + 10f * t;
+            eye.LocalPosition = Vector3.Lerp(startPos, finPos, Math.Clamp(t, 0f, 1f));
+            yield return Wait.NextFrame;
+        }
+    }
+
+    private void RequireScene()
+    {
+        if (Player is null) throw new InvalidOperationException($"LevelController on '{Name}': the field Player is not set.");
+        if (Player.MoverContainer is null) throw new InvalidOperationException($"LevelController on '{Name}': the character '{Player.Name}' has no MoverContainer to carry the camera.");
+        if (CameraMain is null) throw new InvalidOperationException($"LevelController on '{Name}': the field CameraMain is not set.");
+        if (Points is null || Points.Count == 0) throw new InvalidOperationException($"LevelController on '{Name}': the field Points holds no waypoints.");
+        for (int i = 0; i < Points.Count; i++)
+        {
+            if (Points[i] is null) throw new InvalidOperationException($"LevelController on '{Name}': Points[{i}] is not set.");
+        }
+    }
+}
