@@ -164,7 +164,7 @@ public static class ResultScreensLayout
         Button reviveButton = SpriteButton(revive.Node, art, ResultArt.Red, out Node reviveContent);
         Icon(reviveContent, "AdIcon", results.AdIcon, new Vector2(0.5f, 0.5f), new Vector2(-170f, 0f), new Vector2(110f, 92f));
         Text reviveLabel = Label(Place(reviveContent, "Label", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(60f, 0f), new Vector2(380f, 120f)).Node,
-            "SKIP LEVEL", ScreenLayout.ButtonTextSize);
+            "REVIVE", ScreenLayout.ButtonTextSize);
         reviveLabel.OutlineColor = ResultArt.DeepRed;
         revive.Node.AddComponent<ButtonPulse>();
         reviveButton.OnClick.AddListener(lose.onRevive_Clicked);
@@ -220,7 +220,6 @@ public static class ResultScreensLayout
         WorldProgressBarView bar = screen.AddComponent<WorldProgressBarView>();
 
         RectTransform top = Place(view, "Bar", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -Margin - 110f), new Vector2(940f, 180f));
-        top.Pivot = new Vector2(0.5f, 0.5f);
         top.Node.AddComponent<ScreenEntrance>(e =>
         {
             e.FromScale = 1f;

@@ -100,15 +100,17 @@ public sealed class ResultArt
         else
         {
             SkinColors look = item.SkinLook;
-            Vector2[] robe = [new(100, 104), new(162, 218), new(38, 218)];
-            outline = p => Sdf.Grow(Sdf.Union(Sdf.Union(Sdf.Ring(p, new Vector2(100, 34), 34, 7), Sdf.Circle(p, new Vector2(100, 80), 32)), Sdf.Grow(Sdf.Polygon(p, robe), 14f)), 6f);
+            // Halo, head and a bell-shaped robe, all inside the picture with room for the outline.
+            Vector2 halo = new(100, 40), head = new(100, 88);
+            Vector2[] robe = [new(100, 120), new(156, 214), new(44, 214)];
+            outline = p => Sdf.Grow(Sdf.Union(Sdf.Union(Sdf.Ring(p, halo, 28, 6), Sdf.Circle(p, head, 28)), Sdf.Grow(Sdf.Polygon(p, robe), 12f)), 6f);
             full.Fill(outline, ScreenArt.Ink);
-            full.Fill(p => Sdf.Ring(p, new Vector2(100, 34), 34, 7), look.Accent);
-            full.Fill(p => Sdf.Grow(Sdf.Polygon(p, robe), 14f), p => Color.Lerp(look.Body, Shade(look.Body, 0.75f), Math.Clamp((p.Y - 100f) / 130f, 0f, 1f)));
-            full.Fill(p => Sdf.RoundedRect(p, 30, 206, 140, 18, 9), look.Trim);
-            full.Fill(p => Sdf.Capsule(p, new Vector2(100, 120), new Vector2(100, 200), 5f), look.Trim);
-            full.Fill(p => Sdf.Circle(p, new Vector2(100, 80), 32), Color.FromHex("#F6D7B8"));
-            full.Fill(p => Sdf.Ellipse(p, new Vector2(90, 68), new Vector2(10, 6)), Color.White.WithAlpha(0.5f));
+            full.Fill(p => Sdf.Ring(p, halo, 28, 6), look.Accent);
+            full.Fill(p => Sdf.Grow(Sdf.Polygon(p, robe), 12f), p => Color.Lerp(look.Body, Shade(look.Body, 0.75f), Math.Clamp((p.Y - 110f) / 120f, 0f, 1f)));
+            full.Fill(p => Sdf.Subtract(Sdf.Grow(Sdf.Polygon(p, robe), 12f), -Sdf.RoundedRect(p, 0, 204, 200, 40, 0)), look.Trim);
+            full.Fill(p => Sdf.Capsule(p, new Vector2(100, 136), new Vector2(100, 200), 5f), look.Trim);
+            full.Fill(p => Sdf.Circle(p, head, 28), Color.FromHex("#F6D7B8"));
+            full.Fill(p => Sdf.Ellipse(p, head + new Vector2(-10, -12), new Vector2(9, 5)), Color.White.WithAlpha(0.5f));
         }
         var empty = new SpriteCanvas(w, h);
         empty.Fill(outline, ScreenArt.Ink.WithAlpha(0.55f));
