@@ -31,15 +31,38 @@ public class LevelFlowTests
         {
             controller.BeginGame();
             Assert.Equal(GameState.Game, model.State);
-            Assert.True(game.Logs.Contains(LogLevel.Warning, "no level controller"));
 
-            controller.WinLevel_Cmd();
+            controller.WinLevel_Cmd(); // at once, before the character has picked anything up
 
             Assert.Equal(GameState.LevelCompleted, model.State);
             Assert.Equal(1, model.Level);
             Assert.Equal(0, model.Money);
             Assert.Equal("{\"Level\":1}", SaveFile(game));
         }
+    }
+
+    [Fact]
+    public void Beginning_a_level_scene_without_a_level_controller_still_starts_play_and_warns()
+    {
+        using var game = new GameTestWorld(
+            scene =>
+            {
+                scene.CreateNode("GameController").AddComponent<GameController>(c =>
+                {
+                    c.gameModel = new GameModel { Name = "GameModel" };
+                    c.globals = new GlobalsModel();
+                });
+                scene.CreateNode("HyperLoader").AddComponent<HyperLoader>(l =>
+                    l.Levels = [new SceneWrapper { scene = "Empty", ix = 1, cycle = true }]);
+            },
+            ("Scenes/Levels/Empty", scene => scene.CreateNode("Empty")));
+        GameController controller = game.World.FindFirst<GameController>()!;
+        game.World.RunUntil(() => controller.GameModel.State == GameState.StartMenu, maxFrames: 20);
+
+        controller.BeginGame();
+
+        Assert.Equal(GameState.Game, controller.GameModel.State);
+        Assert.True(game.Logs.Contains(LogLevel.Warning, "no level controller"));
     }
 
     [Fact]
