@@ -15,8 +15,11 @@ public static class Gates
 
     public const float Height = 2.6f;
 
-    /// <summary>Line height of the words; a long word is set smaller so that it fits the opening.</summary>
-    public const float WordSize = 0.5f;
+    /// <summary>Line height of a gate's word; a long word is set smaller so that it fits the opening.</summary>
+    public const float WordSize = 0.8f;
+
+    /// <summary>Line height of the sign under the word, big enough to read before the word is.</summary>
+    public const float SignSize = 1.1f;
 
     private static readonly Lazy<Mesh> s_goodFrame = new(BuildGoodFrame);
     private static readonly Lazy<Mesh> s_badFrame = new(BuildBadFrame);
@@ -42,8 +45,10 @@ public static class Gates
         return group;
     }
 
-    /// <summary>The gate's word with the sign of its deed: "HELP +", "STEAL -".</summary>
-    public static string Label(GateSpec gate) => $"{gate.Word.Trim().ToUpperInvariant()} {(gate.ResourcesPercent > 0f ? "+" : "-")}";
+    /// <summary>The deed as written on the gate, over its sign: "HELP" over "+", "STEAL" over "-".</summary>
+    public static string Word(GateSpec gate) => gate.Word.Trim().ToUpperInvariant();
+
+    public static string Sign(GateSpec gate) => gate.ResourcesPercent > 0f ? "+" : "-";
 
     private static void Validate(string name, GateSpec[] gates)
     {
@@ -80,10 +85,12 @@ public static class Gates
         panel.LocalPosition = new Vector3(0f, Height * 0.5f, 0.02f);
         panel.LocalScale = new Vector3(Width - 0.1f, Height - 0.15f, 1f);
 
-        string label = Label(spec);
-        // Fit the line into the opening: a bold glyph is about 0.58 of the line height wide.
-        float size = MathF.Min(WordSize, (Width - 0.2f) / (label.Length * TextMesh.AverageAdvance));
-        TrackArt.Words(gate, "Word", label, good ? s_goodWords : TrackArt.White, size, new Vector3(0f, Height * 0.62f, -0.06f));
+        string word = Word(spec);
+        // Fit the word into the opening: a bold glyph is about 0.58 of the line height wide.
+        float size = MathF.Min(WordSize, (Width - 0.2f) / (word.Length * TextMesh.AverageAdvance));
+        Color ink = good ? s_goodWords : TrackArt.White;
+        TrackArt.Words(gate, "Word", word, ink, size, new Vector3(0f, Height * 0.7f, -0.06f));
+        TrackArt.Words(gate, "Sign", Sign(spec), ink, SignSize, new Vector3(0f, Height * 0.34f, -0.06f));
 
         TrackArt.Trigger<BoxCollider>(gate, c =>
         {

@@ -19,10 +19,10 @@ public class TrackBuilderTests
 
         Assert.Same(track, group.Parent);
         Assert.Equal(2, group.ChildCount);
-        (string Label, float Value, float X)[] gates = group.Children
-            .Select(g => (g.GetComponentInChildren<TextMesh>()!.Text, g.GetComponent<Door>()!.ResourcesPercent, g.Position.X))
+        (string Word, string Sign, float Value, float X)[] gates = group.Children
+            .Select(g => (g.Find("Word")!.GetComponent<TextMesh>()!.Text, g.Find("Sign")!.GetComponent<TextMesh>()!.Text, g.GetComponent<Door>()!.ResourcesPercent, g.Position.X))
             .ToArray();
-        Assert.Equal([("HELP +", 0.1f, -1.4f), ("STEAL -", -0.2f, 1.4f)], gates);
+        Assert.Equal([("HELP", "+", 0.1f, -1.4f), ("STEAL", "-", -0.2f, 1.4f)], gates);
         foreach (Node gate in group.Children)
         {
             Assert.True(gate.GetComponent<BoxCollider>()!.IsTrigger);
@@ -42,8 +42,8 @@ public class TrackBuilderTests
         using var game = new GameTestWorld();
         Node group = Gates.BuildGroup(game.World.CreateNode("Track"), "Choice", Vector3.Zero, Quaternion.Identity,
             GateSpec.Good("HELP", -1.5f), GateSpec.Bad("BACKSTAB", 1.5f));
-        TextMesh shortWord = group.Children[0].GetComponentInChildren<TextMesh>()!;
-        TextMesh longWord = group.Children[1].GetComponentInChildren<TextMesh>()!;
+        TextMesh shortWord = group.Children[0].Find("Word")!.GetComponent<TextMesh>()!;
+        TextMesh longWord = group.Children[1].Find("Word")!.GetComponent<TextMesh>()!;
         Assert.Equal(Gates.WordSize, shortWord.CharacterSize);
         Assert.True(longWord.CharacterSize < Gates.WordSize);
         Assert.True(longWord.WorldBounds.Size.X <= Gates.Width, $"\"{longWord.Text}\" is {longWord.WorldBounds.Size.X} wide");
