@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine;
+using Levels.Data;
+
+namespace Content;
+
+/// <summary>
+/// Builds a level scene from its file, Resources/levels/&lt;name&gt;.json: the road and dressing, the waypoints, the
+/// character at the start with the camera behind it, the track objects, the finish and escalators, and the
+/// level controller wired to them. A file that is refused logs its error and the scene holds a notice instead,
+/// with no level controller, so the game cannot start walking it.
+/// </summary>
+public static class LevelScenes
+{
+    public static void Build(Scene scene, string levelName)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        // The first root carries the scene's name: the camera falls back to it when the character finishes.
+        Node root = scene.CreateNode(scene.Name);
+        World world = root.World;
+        string path = LevelFile.PathOf(world.Folders, levelName);
+        LevelData level;
+        try
+        {
+            level = LevelFile.Load(path);
+        }
+        catch (LevelDataException refused)
+        {
+            world.Log.Error($"Level scene '{scene.Name}': {refused.Message}");
+            LevelNotice.Build(root, refused.Message);
+            return;
+        }
+        Build(root, level);
+    }
+
+    public static LevelController Build(Node root, LevelData level)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(level);
+        LevelEnvironment.Build(root, level);
+
+        Node pathNode = root.CreateChild("Path");
+        var points = new List<Node>(level.Waypoints.Count);
+        for (int i = 0; i < level.Waypoints.Count; i++)
+        {
+            Node point = pathNode.CreateChild("Point" + i);
+            point.Position = level.Waypoints[i];
+            points.Add(point);
+        }
+
+        (Vector3 start, Vector3 forward) = level.Path.Sample(0f);
+        Character_Controller player = CharacterPrefab.Build(root, start, Rotation.LookRotation(forward));
+        Camera camera = LevelEnvironment.BuildCamera(root, level);
+        Node speedEffect = LevelEnvironment.BuildSpeedEffect(camera);
+        LevelTrack.Build(root, level);
+
+        return root.CreateChild("LevelController").AddComponent<LevelController>(c =>
+        {
+            c.CameraMain = camera;
+            c.Player = player;
+            c.Points = points;
+            c.Fly_SpeedEffect = speedEffect;
+        });
+    }
+}

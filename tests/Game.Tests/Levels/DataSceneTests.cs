@@ -1,0 +1,104 @@
+using System.Numerics;
+using Content;
+using Controllers;
+using Engine;
+using Game.Tests.Support;
+using Levels.Data;
+
+namespace Game.Tests.Levels;
+
+/// <summary>Level scenes built from files: objects where the file puts them, and a refused file that builds a notice and no level.</summary>
+public class DataSceneTests
+{
+    private const string Level = """
+        {
+          "name": "Bend", "world": 0,
+          "sky": { "top": "#4f8fe0", "bottom": "#dcecf8" },
+          "ambient": "#6a7490", "ground": "#7cc35a", "road": "#e8dcc0",
+          "start": [0, 0, 0],
+          "waypoints": [[0, 0, 6], [0, 0, 36], [30, 0, 36], [60, 0, 36]],
+          "objects": [
+            { "kind": "pickup", "distance": 12, "offset": -1, "ResourcesPercent": 0.05 },
+            { "kind": "gates", "distance": 50, "offset": 0.5, "spacing": 2.5, "gates": [
+                { "word": "HELP", "sign": "+", "amount": 0.1 },
+                { "word": "STEAL", "sign": "-", "amount": 0.1 } ] },
+            { "kind": "enemy", "distance": 20, "offset": 1.5, "Dist": 1.2, "Speed": 0.05, "Dmg": 0.2 }
+          ],
+          "finish": 80, "escalator": 84,
+          "grass": [ { "distance": 10, "offset": -12, "size": [10, 11], "density": 10, "seed": 7 } ]
+        }
+        """;
+
+    private static (GameTestWorld Game, Scene Scene) Built(string name, string? text)
+    {
+        var assets = new GameAssets();
+        // The level controller reports to the game controller, so the boot scene holds one.
+        GameTestWorld game = GameTestWorld.WithOwnGameData(
+            boot => boot.CreateNode("GameController").AddComponent<GameController>(c =>
+            {
+                c.gameModel = assets.GameModel;
+                c.globals = assets.Globals;
+            }),
+            ("Scenes/" + name, scene => LevelScenes.Build(scene, name)));
+        if (text is not null)
+        {
+            string path = LevelFile.PathOf(game.World.Folders, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text);
+        }
+        game.World.Scenes.LoadSceneAsync(1, LoadSceneMode.Additive);
+        game.World.RunFrames(2);
+        return (game, game.World.Scenes.GetSceneByBuildIndex(1)!);
+    }
+
+    private static Node Find(Scene scene, string path) => scene.RootNodes[0].Find(path) ?? throw new InvalidOperationException($"no node {path}");
+
+    private static void Near(Vector3 expected, Vector3 actual)
+    {
+        var flat = new Vector3(1, 0, 1);
+        Assert.True(Vector3.Distance(expected * flat, actual * flat) < 1e-3f, $"expected {expected}, is {actual}");
+    }
+
+    [Fact]
+    public void Objects_stand_at_their_distance_and_offset_and_the_controller_holds_the_waypoints()
+    {
+        (GameTestWorld game, Scene scene) = Built("Bend", Level);
+        using (game)
+        {
+            LevelData level = LevelFile.Parse(Level, "Bend");
+            Assert.Equal("Bend", scene.RootNodes[0].Name);
+            LevelController controller = game.World.FindFirst<LevelController>()!;
+            Assert.Equal(level.Waypoints, controller.Points.Select(p => p.Position));
+
+            Near(new Vector3(-1, 0, 12), Find(scene, "Track/Pickup0").Position); // left of +z is -x
+            // 14 past the corner at 36: the road runs +x there, so its right is -z.
+            Near(new Vector3(14, 0, 36 - 0.5f + 1.25f), Find(scene, "Track/Gates1").GetChild(0).Position);
+            Near(new Vector3(14, 0, 36 - 0.5f - 1.25f), Find(scene, "Track/Gates1").GetChild(1).Position);
+            Node enemy = Find(scene, "Track/Enemy2");
+            Assert.True(Vector3.Dot(enemy.Forward, Vector3.UnitX) > 0.99f, $"the enemy paces across the road, faces {enemy.Forward}");
+            Near(new Vector3(44, 0, 36), game.World.FindFirst<Finish>()!.Node.Position);
+            Assert.Equal(1023, game.World.FindFirst<GrassRenderer>()!.Matrices.Count);
+            Assert.True(game.Logs.Contains(LogLevel.Warning, "Grass number 1100 exceeded"));
+            Assert.DoesNotContain(game.Logs.Entries, e => e.Level >= LogLevel.Error && e.Message.StartsWith("Level scene"));
+        }
+    }
+
+    [Theory]
+    [InlineData("{ \"name\": \"Broken\" }", "field 'world': is missing")]
+    [InlineData(null, "cannot be read")]
+    public void A_refused_file_logs_its_error_and_builds_a_notice_without_a_level(string? text, string expected)
+    {
+        (GameTestWorld game, Scene scene) = Built("Broken", text);
+        using (game)
+        {
+            string path = LevelFile.PathOf(game.World.Folders, "Broken");
+            string error = Assert.Single(game.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Level scene 'Broken': ")).Message;
+            Assert.Contains(path, error);
+            Assert.Contains(expected, error);
+            Assert.Null(game.World.FindFirst<LevelController>());
+            Assert.Null(game.World.FindFirst<Character_Controller>());
+            TextMesh notice = scene.RootNodes[0].GetComponentInChildren<TextMesh>()!;
+            Assert.Contains(expected.Split(' ')[0], notice.Text.Replace('\n', ' '));
+        }
+    }
+}
