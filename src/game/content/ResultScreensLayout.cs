@@ -184,21 +184,23 @@ public static class ResultScreensLayout
 
         Text title = Label(At(content, "Title", new Vector2(0.5f, 0.8f), new Vector2(900f, 150f)).Node, "NEW SKIN!", ScreenLayout.TitleSize);
         title.Color = ScreenArt.Gold;
-        RectTransform rays = At(content, "Rays", new Vector2(0.5f, 0.55f), new Vector2(760f, 760f));
+        RectTransform rays = At(content, "Rays", new Vector2(0.5f, 0.57f), new Vector2(760f, 760f));
         rays.Node.AddComponent<Image>(i =>
         {
             i.Sprite = results.Rays;
             i.RaycastTarget = false;
         });
         rays.Node.AddComponent<ButtonPulse>(p => p.Amount = 0.08f);
-        RectTransform picture = At(content, "UnlockImage", new Vector2(0.5f, 0.55f), new Vector2(400f, 480f));
+        RectTransform picture = At(content, "UnlockImage", new Vector2(0.5f, 0.57f), new Vector2(400f, 480f));
         Image image = picture.Node.AddComponent<Image>(i =>
         {
             i.PreserveAspect = true;
             i.RaycastTarget = false;
         });
 
-        RectTransform claim = At(content, "ClaimButton", new Vector2(0.5f, 0.26f), new Vector2(640f, 180f));
+        Text itemName = Label(At(content, "ItemName", new Vector2(0.5f, 0.36f), new Vector2(900f, 100f)).Node, "", ScreenLayout.ButtonTextSize);
+
+        RectTransform claim = At(content, "ClaimButton", new Vector2(0.5f, 0.25f), new Vector2(640f, 180f));
         Button claimButton = SpriteButton(claim.Node, art, ScreenArt.Gold, out Node claimContent);
         Icon(claimContent, "AdIcon", results.AdIcon, new Vector2(0.5f, 0.5f), new Vector2(-150f, 0f), new Vector2(110f, 92f));
         Text claimLabel = Label(Place(claimContent, "Label", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(60f, 0f), new Vector2(320f, 120f)).Node,
@@ -207,11 +209,12 @@ public static class ResultScreensLayout
         claim.Node.AddComponent<ButtonPulse>();
         claimButton.OnClick.AddListener(unlock.onClaim_Clicked);
 
-        Button decline = TextButton(content, "DeclineButton", new Vector2(0.5f, 0.15f), "no thanks");
+        Button decline = TextButton(content, "DeclineButton", new Vector2(0.5f, 0.14f), "no thanks");
         decline.OnClick.AddListener(unlock.onBtnNo_Clicked);
 
         unlock.ShopController = shop;
         unlock.UnlockImage = image;
+        unlock.ItemNameText = itemName;
     }
 
     private static void BuildWorldProgressBar(Node parent, ResultArt results)

@@ -87,6 +87,7 @@ public class GameEndLoseAndUnlockTests
         Assert.True(unlock.IsVisible);
         Assert.Same(skin, unlock.Current);
         Assert.Same(skin.UnlockFull, unlock.UnlockImage!.Sprite);
+        Assert.Equal("Rose Window", unlock.ItemNameText!.Content);
         Assert.True(skin.UnlockSuggested);
 
         rig.Tap(GameEndRig.ButtonOf(unlock, "ClaimButton"));

@@ -19,6 +19,9 @@ public class UnlockView : HyperView
 
     public Image? UnlockImage;
 
+    /// <summary>Optional: the offered skin's name.</summary>
+    public Text? ItemNameText;
+
     private ItemModel? current;
     private Rewarded? rewarded;
     private HyperRewarded? hyperRewarded;
@@ -61,6 +64,7 @@ public class UnlockView : HyperView
         if (current is null) return;
         ShopController.SuggestUnlock(current);
         UnlockImage!.Sprite = current.UnlockFull;
+        if (ItemNameText is not null) ItemNameText.Content = current.ItemName;
     }
 
     public void onClaim_Clicked()

@@ -91,46 +91,36 @@ public class VictoryView : HyperView
     public override void OnShow()
     {
         itemUnlocked = false;
-        UnlockFx?.SetActive(false);
+        UnlockFx!.SetActive(false);
         if (_fill.IsActive) _fill.Kill(false);
         _fill = default;
 
-        if (LevelText is not null) LevelText.Content = "LEVEL " + GameModel.Level.ToString(CultureInfo.InvariantCulture);
-        if (MulText is not null) MulText.Content = "NEXT";
-        if (LevelMoneyText is not null)
-        {
-            long shown = (long)GameModel.LevelMoney * GameModel.LevelMul;
-            LevelMoneyText.Content = string.Format(CultureInfo.InvariantCulture, LevelMoneyFormat, shown);
-        }
+        LevelText!.Content = "LEVEL " + GameModel.Level.ToString(CultureInfo.InvariantCulture);
+        MulText!.Content = "NEXT";
+        long shown = (long)GameModel.LevelMoney * GameModel.LevelMul;
+        LevelMoneyText!.Content = string.Format(CultureInfo.InvariantCulture, LevelMoneyFormat, shown);
 
         ItemModel? item = ShopController?.GetCurrentUnlockableItem();
-        if (UnlockContainer is not null)
-        {
-            // A shake cut short by the last hide may have left the picture off its size.
-            UnlockContainer.KillTweens();
-            UnlockContainer.LocalScale = Vector3.One;
-            UnlockContainer.SetActive(item is not null);
-        }
+        // A shake cut short by the last hide may have left the picture off its size.
+        Node container = UnlockContainer!;
+        container.KillTweens();
+        container.LocalScale = Vector3.One;
+        container.SetActive(item is not null);
         if (item is null) return;
 
-        float from = item.UnlockProgress * 0.01f;
-        if (UnlockImage is not null)
-        {
-            UnlockImage.Sprite = item.UnlockFull;
-            UnlockImage.FillAmount = from;
-        }
-        if (EmptyImage is not null) EmptyImage.Sprite = item.UnlockEmpty;
-        if (UnlockText is not null) UnlockText.Content = PercentText(item.UnlockProgress);
+        UnlockImage!.Sprite = item.UnlockFull;
+        EmptyImage!.Sprite = item.UnlockEmpty;
+        UnlockImage.FillAmount = item.UnlockProgress * 0.01f;
+        UnlockText!.Content = PercentText(item.UnlockProgress);
 
         ShopController!.IncreaseUnlockProgress();
 
-        float to = item.UnlockProgress * 0.01f;
         _onFill ??= OnFillUpdate;
-        _fill = Tween.Value(this, UnlockImage?.FillAmount ?? from, to, FillSeconds, _onFill).SetDelay(FillDelaySeconds);
+        _fill = Tween.Value(this, UnlockImage.FillAmount, item.UnlockProgress * 0.01f, FillSeconds, _onFill).SetDelay(FillDelaySeconds);
 
-        UnlockFx?.SetActive(item.IsUnlocked);
+        UnlockFx.SetActive(item.IsUnlocked);
         if (!item.IsUnlocked) return;
-        UnlockContainer?.ShakeScale(ShakeSeconds, ShakeStrength, ShakeVibratoPerSecond, ShakeRandomnessDeg, fadeOut: true).SetDelay(ShakeDelaySeconds);
+        container.ShakeScale(ShakeSeconds, ShakeStrength, ShakeVibratoPerSecond, ShakeRandomnessDeg, fadeOut: true).SetDelay(ShakeDelaySeconds);
         itemUnlocked = true;
     }
 
@@ -176,9 +166,9 @@ public class VictoryView : HyperView
 
     private void OnFillUpdate(float value)
     {
-        if (UnlockImage is not null) UnlockImage.FillAmount = value;
+        UnlockImage!.FillAmount = value;
         // A hair below the whole number first, so that 0.8 read back as 80.0000x still says 80.
-        if (UnlockText is not null) UnlockText.Content = PercentText((int)MathF.Ceiling(value * 100f - 0.001f));
+        UnlockText!.Content = PercentText((int)MathF.Ceiling(value * 100f - 0.001f));
     }
 
     private void StopWaitingForAdvertisement()
