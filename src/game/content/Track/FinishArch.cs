@@ -10,7 +10,8 @@ namespace Content;
 public static class FinishArch
 {
     public const string Banner = "FINISH";
-    public const float PillarHeight = 4.2f;
+    // Tall enough that the camera, which rides about 5.5 up, passes under the beam when it stops behind the rider.
+    public const float PillarHeight = 6.6f;
 
     private static readonly Dictionary<float, Mesh> s_meshes = new();
     private static readonly object s_gate = new();
@@ -51,10 +52,10 @@ public static class FinishArch
         foreach (float x in new[] { -half, half })
         {
             parts.Add(TrackArt.Part(Mesh.Cylinder(14, 0.32f, PillarHeight), TrackArt.White, new Vector3(x, PillarHeight * 0.5f, 0f)));
-            for (int s = 0; s < 4; s++)
+            for (int s = 0; s < 6; s++)
             {
                 Color band = s % 2 == 0 ? TrackArt.Gold : TrackArt.SkyBlue;
-                parts.Add(TrackArt.Part(Mesh.Cylinder(14, 0.34f, 0.22f), band, new Vector3(x, 0.6f + s * 0.95f, 0f)));
+                parts.Add(TrackArt.Part(Mesh.Cylinder(14, 0.34f, 0.22f), band, new Vector3(x, 0.6f + s * 1.05f, 0f)));
             }
             parts.Add(TrackArt.Part(Mesh.Cylinder(14, 0.45f, 0.3f), TrackArt.Cream, new Vector3(x, 0.15f, 0f)));
         }

@@ -14,6 +14,7 @@ public class Camera_Controller : Behaviour
         _startPos = Node.Position - target.Position;
     }
 
+    // After every Update, so the camera sees where the target went this frame.
     protected override void LateUpdate()
     {
         if (_target is null) return;

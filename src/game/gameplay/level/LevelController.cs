@@ -30,12 +30,12 @@ public class LevelController : Behaviour, ILevelController
         _gameController = World.FindFirst<GameController>();
         if (_gameController is null)
         {
-            throw new InvalidOperationException($"LevelController on '{Name}': no GameController in the loaded scenes; the level cannot report its result.");
+            throw new InvalidOperationException($"{Where}: no GameController in the loaded scenes; the level cannot report its result.");
         }
         _escalatorController = World.FindFirst<Escalator>();
         if (_escalatorController is null)
         {
-            World.Log.Warning($"LevelController on '{Name}': no Escalator in the loaded scenes; at the finish the character will stand where it stopped.");
+            World.Log.Warning($"{Where}: no Escalator in the loaded scenes; at the finish the character will stand where it stopped.");
         }
         CameraMain.Node.SetParent(Player.MoverContainer, keepWorld: true);
         Player.Init(GetNextPoint, OnFly, _gameController);
@@ -95,15 +95,17 @@ public class LevelController : Behaviour, ILevelController
         }
     }
 
+    private string Where => $"LevelController on '{Name}' in level '{Node.Scene.Name}'";
+
     private void RequireScene()
     {
-        if (Player is null) throw new InvalidOperationException($"LevelController on '{Name}': the field Player is not set.");
-        if (Player.MoverContainer is null) throw new InvalidOperationException($"LevelController on '{Name}': the character '{Player.Name}' has no MoverContainer to carry the camera.");
-        if (CameraMain is null) throw new InvalidOperationException($"LevelController on '{Name}': the field CameraMain is not set.");
-        if (Points is null || Points.Count == 0) throw new InvalidOperationException($"LevelController on '{Name}': the field Points holds no waypoints.");
+        if (Player is null) throw new InvalidOperationException($"{Where}: the field Player is not set.");
+        if (Player.MoverContainer is null) throw new InvalidOperationException($"{Where}: the character '{Player.Name}' has no MoverContainer to carry the camera.");
+        if (CameraMain is null) throw new InvalidOperationException($"{Where}: the field CameraMain is not set.");
+        if (Points is null || Points.Count == 0) throw new InvalidOperationException($"{Where}: the field Points holds no waypoints.");
         for (int i = 0; i < Points.Count; i++)
         {
-            if (Points[i] is null) throw new InvalidOperationException($"LevelController on '{Name}': Points[{i}] is not set.");
+            if (Points[i] is null) throw new InvalidOperationException($"{Where}: Points[{i}] is not set.");
         }
     }
 }

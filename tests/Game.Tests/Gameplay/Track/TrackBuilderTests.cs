@@ -124,6 +124,13 @@ public class TrackBuilderTests
         Assert.True(line.IsTrigger);
         Assert.True(line.WorldBounds.Min.X <= -3.75f && line.WorldBounds.Max.X >= 3.75f);
         Assert.Equal(FinishArch.Banner, finish.Node.GetComponentInChildren<TextMesh>()!.Text);
+
+        // Over the road nothing but the chequered line below 6 units: the camera, about 5.5 up, stops under the beam.
+        Mesh arch = finish.Node.Find("Arch")!.GetComponent<MeshRenderer>()!.Mesh!;
+        foreach (Vector3 v in arch.Vertices)
+        {
+            if (MathF.Abs(v.X) < 3.75f && v.Y > 0.05f) Assert.True(v.Y > 6f, $"a vertex at {v} hangs into the camera's way");
+        }
     }
 
     [Fact]
