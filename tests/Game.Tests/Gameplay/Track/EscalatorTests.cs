@@ -30,26 +30,29 @@ public class EscalatorTests
     }
 
     [Theory]
-    // Frames to the foot (1 / 1.1 s on foot) and along the ride (5 s), three times as fast in flight.
-    [InlineData(false, 55, 300)]
-    [InlineData(true, 19, 100)]
-    public void The_ride_takes_its_time_and_ends_at_the_top(bool fly, int toFoot, int ride)
+    // Frames to the foot (1 / 1.1 s on foot) and along the ride (5 s), three times as fast in flight; the devil goes down.
+    [InlineData(0f, 55, 300, true)]
+    [InlineData(0.6f, 19, 100, true)]
+    [InlineData(-0.2f, 55, 300, false)]
+    public void The_ride_takes_its_time_and_ends_at_the_top_or_the_bottom(float change, int toFoot, int ride, bool up)
     {
         using var rig = LevelRig.Started(Road);
         rig.Begin();
-        if (fly) rig.Player.AddResources(0.6f, true, false);
+        if (change != 0f) rig.Player.AddResources(change, true, false);
         rig.World.RunFrames(5);
         Node rider = rig.Player.MoverContainer;
-        Vector3 foot = rig.Escalator.Point1_UP.Position, top = rig.Escalator.Point2_UP.Position;
+        Escalator e = rig.Escalator;
+        Vector3 foot = (up ? e.Point1_UP : e.Point1_DOWN).Position, end = (up ? e.Point2_UP : e.Point2_DOWN).Position;
 
         rig.Level.Finish();
         int reached = rig.World.RunUntil(() => Vector3.Distance(rider.Position, foot) < 1e-3f, maxFrames: 100);
         Assert.InRange(reached, toFoot - 1, toFoot + 1);
 
-        int rode = rig.World.RunUntil(() => Vector3.Distance(rider.Position, top) < 1e-3f, maxFrames: 400);
+        int rode = rig.World.RunUntil(() => Vector3.Distance(rider.Position, end) < 1e-3f, maxFrames: 400);
         Assert.InRange(rode, ride - 2, ride + 2);
+        Assert.Equal(up, rider.Position.Y > foot.Y);
         // The stairway slid into its place, which the points were read from.
-        Assert.Equal(new Vector3(0f, 0f, 14f), rig.Escalator.UP_Obj.Position, new Vec3Comparer(1e-4f));
+        Assert.Equal(new Vector3(0f, 0f, 14f), (up ? e.UP_Obj : e.DOWN_Obj).Position, new Vec3Comparer(1e-4f));
     }
 
     private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
