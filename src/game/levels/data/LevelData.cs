@@ -7,7 +7,7 @@ namespace Levels.Data;
 /// One level as its file describes it: looks, the path (the character's start, then the waypoints in walking
 /// order), the track objects, the finish line and escalators by distance along the path, and the grass.
 /// </summary>
-public sealed record LevelData
+public sealed class LevelData
 {
     /// <summary>The file the level came from, as error messages name it.</summary>
     public required string File { get; init; }
@@ -29,5 +29,6 @@ public sealed record LevelData
     public required float Escalator { get; init; }
     public required IReadOnlyList<LevelGrass> Grass { get; init; }
 
+    /// <summary>Built on first use from <see cref="Start"/> and <see cref="Waypoints"/>, which never change after construction.</summary>
     public LevelPath Path => field ??= new LevelPath(Start, Waypoints);
 }
