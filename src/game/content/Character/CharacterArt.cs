@@ -110,15 +110,16 @@ internal static class CharacterArt
         return emoji;
     }
 
-    // Emojis pop in over the head, a little apart so that quick changes show side by side.
+    // Emojis pop in above the bar's word, a little apart so that quick changes show side by side.
     private static Node Emoji(Node effects, string name, int index)
     {
         Node emoji = effects.CreateChild(name);
-        emoji.LocalPosition = new Vector3((index - 1) * 0.45f, 2.0f + 0.15f * index, 0f);
+        emoji.LocalPosition = new Vector3((index - 1) * 0.5f, 3.1f + 0.15f * index, 0f);
         emoji.AddComponent<EffectLifetime>(e =>
         {
             e.LifetimeSeconds = 0.9f;
             e.Pop = true;
+            e.RiseUnits = 0.5f;
         });
         emoji.SetActive(false);
         return emoji;
