@@ -7,7 +7,7 @@ namespace Content;
 /// The character's animator controllers: idle until "IS_START", then "Walk"; a flinch on "IS_HIT"; a fall on
 /// "IS_DEATH"; flying while "IS_FLY" is on. The motions swing named child nodes of the body. The character plays
 /// its animators at its walk rate (0.25 with the default tuning), so the states run four times faster to look
-/// right at that rate.
+/// right at that rate; cross-fade lengths are in the animator's time, so 0.03 lasts about 0.12 s.
 /// </summary>
 internal static class CharacterMotions
 {
@@ -39,11 +39,14 @@ internal static class CharacterMotions
         c.AddState("Death", Death, 0.8f, loop: false).Speed = StateSpeed;
         c.AddState("Fly", fly, 1f).Speed = StateSpeed;
 
-        c.AddAnyStateTransition("Death").WhenTrigger("IS_DEATH").WithDuration(0.05f);
-        c.AddAnyStateTransition("Fly").WhenBool("IS_FLY", true).WithDuration(0.1f);
-        c.AddTransition("Idle", WalkState).WhenTrigger("IS_START").WithDuration(0.05f);
-        c.AddTransition(WalkState, "Hit").WhenTrigger("IS_HIT").WithDuration(0.02f);
-        c.AddTransition("Hit", WalkState).WithExitTime(1f).WithDuration(0.05f);
+        c.AddAnyStateTransition("Death").WhenTrigger("IS_DEATH").WithDuration(0.03f);
+        c.AddTransition("Idle", WalkState).WhenTrigger("IS_START").WithDuration(0.03f);
+        c.AddTransition(WalkState, "Hit").WhenTrigger("IS_HIT").WithDuration(0.01f);
+        c.AddTransition("Hit", WalkState).WithExitTime(1f).WithDuration(0.03f);
+        // From the living states only: a fall is never undone.
+        c.AddTransition("Idle", "Fly").WhenBool("IS_FLY", true).WithDuration(0.06f);
+        c.AddTransition(WalkState, "Fly").WhenBool("IS_FLY", true).WithDuration(0.06f);
+        c.AddTransition("Hit", "Fly").WhenBool("IS_FLY", true).WithDuration(0.06f);
         return c;
     }
 
