@@ -116,8 +116,8 @@ public partial class Character_Controller
             if (n != _skinState)
             {
                 _skinState = n;
+                // A new form stops an unfinished scaling; the next one starts from wherever the wings are.
                 StopRoutine(_skin_WingsCoroutine);
-                _skin_WingsCoroutine = null;
                 _skin_WingsCoroutine = StartRoutine(WingsDelayer(w));
                 Bar.SetState(n);
             }

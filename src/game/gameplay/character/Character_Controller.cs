@@ -236,7 +236,6 @@ public partial class Character_Controller : Behaviour
         _segmentHandedOut = false;
         OnNewPoint?.Invoke();
         if (_segmentHandedOut && _nextPoint != from) return;
-        if (_pathEnded) return;
         _pathEnded = true;
         _startPoint = _tNextPoint = _nextPoint = _newPoint = from;
         World.Log.Warning($"Character_Controller on '{Name}' in level '{LevelName}': the path ran out at {from} before the level ended; the character stops there.");
