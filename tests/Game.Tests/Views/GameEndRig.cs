@@ -49,6 +49,8 @@ internal sealed class GameEndRig : IDisposable
         Controller.BeginGame();
         Model.AddLevelMoney(coins);
         Controller.FinishLevel(true, mul);
+        // As at the finish line: the character stops, so nothing more is picked up behind the result screen.
+        World.FindFirst<Character_Controller>()?.Finish();
         Assert.Equal(GameState.LevelCompleted, Model.State);
     }
 
