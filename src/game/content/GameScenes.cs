@@ -17,9 +17,8 @@ public static class GameScenes
         list.Add(BootScenePath, scene => BuildBoot(scene, assets));
         for (int i = 0; i < LevelCatalogue.Count; i++)
         {
-            string path = LevelCatalogue.ScenePath(i);
-            // The playable level arrives with the gameplay; until then a level scene is a named placeholder.
-            list.Add(path, scene => scene.CreateNode(scene.Name));
+            string levelName = LevelCatalogue.SceneName(i);
+            list.Add(LevelCatalogue.ScenePath(i), scene => LevelScenes.Build(scene, levelName));
         }
         return list;
     }

@@ -1,0 +1,75 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Content;
+using Controllers;
+using Engine;
+using Kernel;
+using Models;
+
+namespace Bench;
+
+/// <summary>
+/// One headless frame of the third level in play: the character walking its path with the boot scene's HUD up,
+/// bobbing pickups, pacing enemies, spinning props, the grass and every trigger volume. Each iteration starts
+/// the level afresh and plays 20 seconds of it, well before the finish, so every measured frame is mid-run.
+/// The memory column must read zero.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, iterationCount: 10, invocationCount: FramesPerIteration)]
+public class LevelFrameBenchmarks
+{
+    private const int FramesPerIteration = 1200;
+    private const int ThirdLevel = 2;
+
+    private World _world = null!;
+    private GameAssets _assets = null!;
+    private string _dataDir = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _dataDir = Directory.CreateTempSubdirectory("saintrun-bench-").FullName;
+        _assets = new GameAssets();
+        _world = new World(new WorldOptions
+        {
+            BuildList = GameScenes.CreateBuildList(_assets),
+            Folders = new DataFolders(_dataDir, AppContext.BaseDirectory),
+            RandomSeed = 1,
+        });
+        Runtime.Attach(_world);
+        _world.Scenes.LoadScene(0);
+        _world.RunUntil(() => _assets.GameModel.State == GameState.StartMenu, maxFrames: 30);
+        for (int i = 0; i < ThirdLevel; i++) _assets.GameModel.IncreaseLevel();
+    }
+
+    [IterationSetup]
+    public void StartLevel()
+    {
+        GameModel model = _assets.GameModel;
+        GameController controller = _world.FindFirst<GameController>()!;
+        controller.LoadGame();
+        _world.RunUntil(() => model.State == GameState.StartMenu, maxFrames: 30);
+        if (_world.Scenes.ActiveScene.Name != "Level3") throw new InvalidOperationException($"'{_world.Scenes.ActiveScene.Name}' is loaded, not the third level.");
+        controller.BeginGame();
+        // Past the start: the level's components have started and the HUD's entrance is over.
+        _world.RunFrames(120);
+        if (model.State != GameState.Game) throw new InvalidOperationException($"The level is in {model.State}, not in play.");
+    }
+
+    [IterationCleanup]
+    public void CheckStillInPlay()
+    {
+        if (_assets.GameModel.State != GameState.Game) Console.WriteLine($"// the level left play during the iteration: {_assets.GameModel.State}");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _world.Dispose();
+        Runtime.Detach(_world);
+        Directory.Delete(_dataDir, recursive: true);
+    }
+
+    [Benchmark]
+    public void Frame() => _world.Step(FrameTime.HeadlessDeltaTime);
+}

@@ -1,0 +1,113 @@
+using Controllers;
+using Engine;
+using Game.Tests.Support;
+using Levels.Data;
+using Models;
+
+namespace Game.Tests.Gameplay.Scenario;
+
+/// <summary>The shipped levels played on the real game, headless, by a scripted finger from the start tap to the result.</summary>
+public class LevelScenarioTests
+{
+    private const int MaxFrames = 6000;
+
+    private sealed record Run(GameTestWorld Game, GameModel Model, GameController Controller, LevelData Level, Character_Controller Character);
+
+    // Boots the game and loads the level for the index, as a player who has won the levels before it.
+    private static Run StartAt(int levelIndex, string scene)
+    {
+        GameTestWorld game = GameTestWorld.ForGame();
+        World world = game.World;
+        GameModel model = game.Assets!.GameModel;
+        world.RunFrames(1);
+        world.NotifyFocus(true);
+        world.RunUntil(() => model.State == GameState.StartMenu, maxFrames: 20);
+        var controller = world.FindFirst<GameController>()!;
+        for (int i = 0; i < levelIndex; i++) model.IncreaseLevel();
+        controller.LoadGame();
+        world.RunUntil(() => model.State == GameState.StartMenu, maxFrames: 20);
+        Assert.Equal(scene, world.Scenes.ActiveScene.Name);
+        Assert.DoesNotContain(game.Logs.Entries, e => e.Level >= LogLevel.Error);
+        LevelData level = LevelFile.Load(LevelFile.PathOf(world.Folders, scene));
+        return new Run(game, model, controller, level, world.FindFirst<Character_Controller>()!);
+    }
+
+    // Plays from the start tap until the level reports its result; the player may be null (no steering).
+    private static (int Frames, bool Flew) Play(Run run, ScriptedPlayer? player)
+    {
+        run.Controller.BeginGame();
+        Assert.Equal(GameState.Game, run.Model.State);
+        bool flew = false;
+        int frames = 0;
+        while (run.Model.State == GameState.Game && frames < MaxFrames)
+        {
+            player?.Steer(run.Character);
+            run.Game.World.Step(FrameTime.HeadlessDeltaTime);
+            flew |= run.Character.IsFly;
+            frames++;
+        }
+        player?.Release();
+        run.Game.World.Step(FrameTime.HeadlessDeltaTime);
+        return (frames, flew);
+    }
+
+    private static string Where(ScriptedPlayer player) =>
+        string.Join(" ", player.Trace.Where((_, i) => i % 60 == 0).Select(t => $"{t.Distance:0}:{t.Offset:0.##}"));
+
+    [Theory]
+    [InlineData(0, "Level1", false)]
+    [InlineData(1, "Level2", false)]
+    [InlineData(2, "Level3", true)] // the good choices add up to the saint, who flies to the finish
+    public void Good_play_completes_each_level(int levelIndex, string scene, bool flies)
+    {
+        Run run = StartAt(levelIndex, scene);
+        using (run.Game)
+        {
+            var player = new ScriptedPlayer(run.Game.World, run.Game.Input, run.Level, good: true);
+
+            (int frames, bool flew) = Play(run, player);
+
+            Assert.True(run.Model.State == GameState.LevelCompleted, $"{run.Model.State} after {frames} frames; steered {Where(player)}");
+            Assert.Equal(levelIndex + 1, run.Model.Level);
+            Assert.Equal(flies, flew);
+            Assert.True(run.Model.Money > 0, $"banked {run.Model.Money} coins");
+            // 8 to 12 segments of 250 frames each: 35 to 50 seconds on foot, less for the flyer.
+            if (!flies) Assert.InRange(frames / 60f, 35f, 52f);
+            else Assert.True(frames / 60f < 40f, $"{frames} frames");
+        }
+    }
+
+    [Fact]
+    public void Bad_play_on_the_enemy_level_dies_and_fails_it()
+    {
+        Run run = StartAt(1, "Level2");
+        using (run.Game)
+        {
+            var player = new ScriptedPlayer(run.Game.World, run.Game.Input, run.Level, good: false);
+
+            (int frames, _) = Play(run, player);
+
+            Assert.True(run.Model.State == GameState.LevelFailed, $"{run.Model.State} after {frames} frames; steered {Where(player)}");
+            Assert.Equal(1, run.Model.Level);
+            Assert.Equal(0, run.Model.Money);
+            (float diedAt, _) = run.Level.Path.Project(run.Character.Node.Position);
+            Assert.True(diedAt < run.Level.Finish, $"died at {diedAt}, past the finish at {run.Level.Finish}");
+        }
+    }
+
+    [Theory]
+    [InlineData(0, "Level1")]
+    [InlineData(1, "Level2")]
+    [InlineData(2, "Level3")]
+    public void Every_level_ends_without_any_steering(int levelIndex, string scene)
+    {
+        Run run = StartAt(levelIndex, scene);
+        using (run.Game)
+        {
+            (int frames, _) = Play(run, player: null);
+
+            Assert.True(run.Model.State is GameState.LevelCompleted or GameState.LevelFailed, $"{run.Model.State} after {frames} frames");
+            Assert.DoesNotContain(run.Game.Logs.Entries, e => e.Level >= LogLevel.Warning && e.Message.Contains("past the last"));
+        }
+    }
+}
