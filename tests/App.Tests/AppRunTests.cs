@@ -25,11 +25,11 @@ public sealed class AppRunTests : IDisposable
         PngImage image = PngImage.Read(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
         Assert.True(DistinctColours(image) > 200, $"the screenshot is nearly flat: {DistinctColours(image)} colours");
-        // Sky above, meadow below: an upside-down or blank canvas fails here.
+        // Sky above, the level's ground below (grass or road): an upside-down or blank canvas fails here.
         var top = image[10, 10];
         var bottom = image[10, image.Height - 10];
         Assert.True(top.B > top.G && top.B > top.R, $"top left should be sky blue, is {top}");
-        Assert.True(bottom.G > bottom.R && bottom.G > bottom.B, $"bottom left should be meadow green, is {bottom}");
+        Assert.False(bottom.B > bottom.G && bottom.B > bottom.R, $"bottom left should be ground, not sky, is {bottom}");
         Assert.Contains("screenshot:", File.ReadAllText(Path.Combine(_folder.Path, FileLogSink.FileName)));
     }
 
