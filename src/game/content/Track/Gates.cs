@@ -74,30 +74,30 @@ public static class Gates
         }
     }
 
-    private static void BuildGate(Node group, int index, GateSpec spec)
+    private static void BuildGate(Node group, int index, GateSpec design)
     {
-        bool good = spec.ResourcesPercent > 0f;
-        Node gate = group.CreateChild($"Gate{index} {spec.Word}");
-        gate.LocalPosition = new Vector3(spec.OffsetX, 0f, 0f);
+        bool good = design.ResourcesPercent > 0f;
+        Node gate = group.CreateChild($"Gate{index} {design.Word}");
+        gate.LocalPosition = new Vector3(design.OffsetX, 0f, 0f);
 
         TrackArt.Visual(gate, "Frame", good ? s_goodFrame.Value : s_badFrame.Value, good ? TrackArt.PaintedGlowing : TrackArt.Painted);
         Node panel = TrackArt.Visual(gate, "Glow", Mesh.Quad(), good ? s_goodPanel : TrackArt.BadGlow);
         panel.LocalPosition = new Vector3(0f, Height * 0.5f, 0.02f);
         panel.LocalScale = new Vector3(Width - 0.1f, Height - 0.15f, 1f);
 
-        string word = Word(spec);
+        string word = Word(design);
         // Fit the word into the opening: a bold glyph is about 0.58 of the line height wide.
         float size = MathF.Min(WordSize, (Width - 0.2f) / (word.Length * TextMesh.AverageAdvance));
         Color ink = good ? s_goodWords : TrackArt.White;
         TrackArt.Words(gate, "Word", word, ink, size, new Vector3(0f, Height * 0.7f, -0.06f));
-        TrackArt.Words(gate, "Sign", Sign(spec), ink, SignSize, new Vector3(0f, Height * 0.34f, -0.06f));
+        TrackArt.Words(gate, "Sign", Sign(design), ink, SignSize, new Vector3(0f, Height * 0.34f, -0.06f));
 
         TrackArt.Trigger<BoxCollider>(gate, c =>
         {
             c.Size = new Vector3(Width, Height, 0.4f);
             c.Center = new Vector3(0f, Height * 0.5f, 0f);
         });
-        gate.AddComponent<Door>(d => d.ResourcesPercent = spec.ResourcesPercent);
+        gate.AddComponent<Door>(d => d.ResourcesPercent = design.ResourcesPercent);
     }
 
     private static Mesh BuildGoodFrame()
