@@ -8,6 +8,8 @@ using Views;
 using Views.GameEnd;
 using Views.WorldProgress;
 
+using static Content.LayoutKit;
+
 namespace Content;
 
 /// <summary>
@@ -26,7 +28,6 @@ public static class ResultScreensLayout
 
     private static readonly Color Dim = ScreenArt.Ink.WithAlpha(0.62f);
     private static readonly Color LoseDim = Color.FromHex("#2A0F14").WithAlpha(0.7f);
-    private static readonly Color Shade = new(0f, 0f, 0f, 0.35f);
 
     public static readonly Prefab WorldMarkerPrefab = new("WorldMarker", BuildMarker);
 
@@ -321,63 +322,8 @@ public static class ResultScreensLayout
         });
     }
 
-    private static Button SpriteButton(Node node, ScreenArt art, Color face, out Node content)
-    {
-        Image image = node.AddComponent<Image>(i =>
-        {
-            i.Sprite = art.Button;
-            i.Type = ImageType.Sliced;
-            i.Color = face;
-        });
-        Button button = node.AddComponent<Button>(b => b.TargetGraphic = image);
-        // Content is centred on the face, above the lip, and drops with it while held.
-        RectTransform inner = Place(node, "Content", Vector2.Zero, Vector2.One, new Vector2(0f, ScreenArt.ButtonLipPx / 2f), Vector2.Zero);
-        content = inner.Node;
-        Node contentNode = inner.Node;
-        node.AddComponent<ButtonSkin>(s =>
-        {
-            s.Raised = art.Button;
-            s.Pressed = art.ButtonPressed;
-            s.Content = contentNode;
-            s.DropUnits = ScreenArt.ButtonLipPx;
-        });
-        return button;
-    }
-
-    private static Text Label(Node node, string content, float size) =>
-        node.AddComponent<Text>(t =>
-        {
-            t.Content = content;
-            t.FontSize = size;
-            t.Bold = true;
-            t.Color = Color.White;
-            t.OutlineColor = ScreenArt.Ink;
-            t.OutlineWidth = size >= ScreenLayout.TitleSize ? 8f : 5f;
-            t.ShadowColor = Shade;
-            t.ShadowOffset = new Vector2(0f, -size * 0.08f);
-            t.Alignment = TextAlignment.MiddleCenter;
-            t.WordWrap = false;
-            t.RaycastTarget = false;
-        });
-
-    private static Node Stretched(Node parent, string name)
-    {
-        RectTransform rect = parent.CreateUIChild(name);
-        rect.Stretch();
-        return rect.Node;
-    }
-
     // Centred on a point given as a share of the parent's rect.
     private static RectTransform At(Node parent, string name, Vector2 anchor, Vector2 size) =>
         Place(parent, name, anchor, anchor, Vector2.Zero, size);
 
-    private static RectTransform Place(Node parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta)
-    {
-        RectTransform rect = parent.CreateUIChild(name);
-        rect.SetAnchors(anchorMin, anchorMax);
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = sizeDelta;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
 }

@@ -3,6 +3,8 @@ using Content.Art;
 using Engine;
 using Views;
 
+using static Content.LayoutKit;
+
 namespace Content;
 
 /// <summary>
@@ -20,8 +22,6 @@ public static class ScreenLayout
 
     private static readonly Color Sky = Color.FromHex("#7CC6F0");
     private static readonly Color SkyHigh = Color.FromHex("#BFE6FF");
-    private static readonly Color TextOutline = ScreenArt.Ink;
-    private static readonly Color Shade = new(0f, 0f, 0f, 0.35f);
 
     /// <summary>Builds the canvas and its screens under a new root node of <paramref name="scene"/>; returns the canvas root.</summary>
     public static HyperUI Build(Scene scene, GameAssets assets)
@@ -241,59 +241,4 @@ public static class ScreenLayout
         return text;
     }
 
-    private static Button SpriteButton(Node node, ScreenArt art, Color face, out Node content)
-    {
-        Image image = node.AddComponent<Image>(i =>
-        {
-            i.Sprite = art.Button;
-            i.Type = ImageType.Sliced;
-            i.Color = face;
-        });
-        Button button = node.AddComponent<Button>(b => b.TargetGraphic = image);
-        // Content is centred on the face, above the lip, and drops with it while held.
-        RectTransform inner = Place(node, "Content", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, ScreenArt.ButtonLipPx / 2f), Vector2.Zero);
-        content = inner.Node;
-        Node contentNode = inner.Node;
-        node.AddComponent<ButtonSkin>(s =>
-        {
-            s.Raised = art.Button;
-            s.Pressed = art.ButtonPressed;
-            s.Content = contentNode;
-            s.DropUnits = ScreenArt.ButtonLipPx;
-        });
-        return button;
-    }
-
-    private static Text Label(Node node, string content, float size) =>
-        node.AddComponent<Text>(t =>
-        {
-            t.Content = content;
-            t.FontSize = size;
-            t.Bold = true;
-            t.Color = Color.White;
-            t.OutlineColor = TextOutline;
-            t.OutlineWidth = size >= TitleSize ? 8f : 5f;
-            t.ShadowColor = Shade;
-            t.ShadowOffset = new Vector2(0f, -size * 0.08f);
-            t.Alignment = TextAlignment.MiddleCenter;
-            t.WordWrap = false;
-            t.RaycastTarget = false;
-        });
-
-    private static Node Stretched(Node parent, string name)
-    {
-        RectTransform rect = parent.CreateUIChild(name);
-        rect.Stretch();
-        return rect.Node;
-    }
-
-    private static RectTransform Place(Node parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta)
-    {
-        RectTransform rect = parent.CreateUIChild(name);
-        rect.SetAnchors(anchorMin, anchorMax);
-        rect.Pivot = pivot;
-        rect.SizeDelta = sizeDelta;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
 }

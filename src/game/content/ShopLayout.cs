@@ -6,6 +6,8 @@ using Models;
 using Views;
 using Views.Shop;
 
+using static Content.LayoutKit;
+
 namespace Content;
 
 /// <summary>
@@ -30,7 +32,6 @@ public static class ShopLayout
     private static readonly Vector2 CellSize = new(260f, 400f);
 
     private static readonly Color Dim = Color.FromHex("#1E1B2E").WithAlpha(0.62f);
-    private static readonly Color Shade = new(0f, 0f, 0f, 0.35f);
 
     public static readonly Prefab SkinCell = new("ShopSkinCell", root => BuildCell(root, ShopArt.Shared.SkinSwatch));
     public static readonly Prefab RopeCell = new("ShopRopeCell", root => BuildCell(root, ShopArt.Shared.RopeSwatch));
@@ -361,58 +362,4 @@ public static class ShopLayout
         return text;
     }
 
-    private static Button SpriteButton(Node node, ScreenArt art, Color face, out Node content)
-    {
-        Image image = node.AddComponent<Image>(i =>
-        {
-            i.Sprite = art.Button;
-            i.Type = ImageType.Sliced;
-            i.Color = face;
-        });
-        Button button = node.AddComponent<Button>(b => b.TargetGraphic = image);
-        RectTransform inner = Place(node, "Content", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, ScreenArt.ButtonLipPx / 2f), Vector2.Zero);
-        content = inner.Node;
-        Node contentNode = inner.Node;
-        node.AddComponent<ButtonSkin>(s =>
-        {
-            s.Raised = art.Button;
-            s.Pressed = art.ButtonPressed;
-            s.Content = contentNode;
-            s.DropUnits = ScreenArt.ButtonLipPx;
-        });
-        return button;
-    }
-
-    private static Text Label(Node node, string content, float size) =>
-        node.AddComponent<Text>(t =>
-        {
-            t.Content = content;
-            t.FontSize = size;
-            t.Bold = true;
-            t.Color = Color.White;
-            t.OutlineColor = ScreenArt.Ink;
-            t.OutlineWidth = size >= ScreenLayout.TitleSize ? 8f : 5f;
-            t.ShadowColor = Shade;
-            t.ShadowOffset = new Vector2(0f, -size * 0.08f);
-            t.Alignment = TextAlignment.MiddleCenter;
-            t.WordWrap = false;
-            t.RaycastTarget = false;
-        });
-
-    private static Node Stretched(Node parent, string name)
-    {
-        RectTransform rect = parent.CreateUIChild(name);
-        rect.Stretch();
-        return rect.Node;
-    }
-
-    private static RectTransform Place(Node parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta)
-    {
-        RectTransform rect = parent.CreateUIChild(name);
-        rect.SetAnchors(anchorMin, anchorMax);
-        rect.Pivot = pivot;
-        rect.SizeDelta = sizeDelta;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
 }

@@ -3,6 +3,8 @@ using Content.Art;
 using Engine;
 using Views;
 
+using static Content.LayoutKit;
+
 namespace Content;
 
 /// <summary>
@@ -20,7 +22,6 @@ public static class AdPlaceholderLayout
     private static readonly Color CardEdge = Color.FromHex("#B81F6B");
     private static readonly Color CardStripe = Color.FromHex("#FFD84D");
     private static readonly Color Track = new(1f, 1f, 1f, 0.2f);
-    private static readonly Color Shade = new(0f, 0f, 0f, 0.35f);
 
     public static AdPlaceholder Build(Scene scene)
     {
@@ -151,28 +152,4 @@ public static class AdPlaceholderLayout
         return rect.Node;
     }
 
-    private static RectTransform Place(Node parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta)
-    {
-        RectTransform rect = parent.CreateUIChild(name);
-        rect.SetAnchors(anchorMin, anchorMax);
-        rect.SizeDelta = sizeDelta;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
-
-    private static Text Label(Node node, string content, float size) =>
-        node.AddComponent<Text>(t =>
-        {
-            t.Content = content;
-            t.FontSize = size;
-            t.Bold = true;
-            t.Color = Color.White;
-            t.OutlineColor = ScreenArt.Ink;
-            t.OutlineWidth = size >= ScreenLayout.TitleSize ? 8f : 5f;
-            t.ShadowColor = Shade;
-            t.ShadowOffset = new Vector2(0f, -size * 0.08f);
-            t.Alignment = TextAlignment.MiddleCenter;
-            t.WordWrap = false;
-            t.RaycastTarget = false;
-        });
 }
