@@ -42,6 +42,7 @@ public static class CharacterPrefab
         devil.SetActive(false);
         Animator angelAnimator = angel.AddComponent<Animator>(a => a.Controller = CharacterMotions.Angel);
         Animator devilAnimator = devil.AddComponent<Animator>(a => a.Controller = CharacterMotions.Devil);
+        CharacterOutfitArt.Dress(root, mover, angel, devil);
 
         Node effects = mover.CreateChild("Effects");
         Node deathPlane = CharacterArt.DeathPlane(mover);
