@@ -16,12 +16,15 @@ public sealed class EndToEndTests : IDisposable
     // leaves the level at index 1.
     private const string SaveAfterRun = "{\"Level\":1,\"Money\":114}";
 
-    private static readonly string[] s_untilTheLoss =
+    private static readonly string[] s_events =
     [
         "GameLaunched", "Session:0:Started",
         "Level 0:Start", "Levels:0:Started", "Level 0:Complete", "Levels:0:Completed",
         "Rewarded:ExtraCoins:Triggered",
         "Level 1:Start", "Levels:1:Started", "Level 1:Fail", "Levels:1:Failed",
+        // Sent for every request the decline makes, shown or turned down by the cooldown.
+        "Interstitials:ShowSucceeded",
+        "Session:0:Played",
     ];
 
     private readonly TempFolder _folder = new();
@@ -36,9 +39,9 @@ public sealed class EndToEndTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal(SaveAfterRun, File.ReadAllText(_folder.File("GameModel.save")));
         // Headless, the whole run takes about a second of local clock, so the interstitial's 45 s cooldown from
-        // start-up is still running at the decline and the level reloads without one. A third "Start" would mean
-        // the last tap went through to the start menu.
-        Assert.Equal([.. s_untilTheLoss, "Session:0:Played"], EventNames(_folder.Path));
+        // start-up still runs at the decline and the level reloads without one; the tap meant for its close
+        // control lands above the start panel. A third "Start" would mean it went through to the start menu.
+        Assert.Equal(s_events, EventNames(_folder.Path));
     }
 
     private static string ScriptPath => Path.Combine(AppContext.BaseDirectory, "Scripts", ScriptName);
