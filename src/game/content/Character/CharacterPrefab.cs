@@ -7,7 +7,8 @@ namespace Content;
 /// Builds the player's character: the walking node with the sideways mover (tagged "Player", with the trigger
 /// volume, and the node the camera rides on), the art container with the angel and devil bodies and their
 /// animators, the effects that play once and switch themselves off, the emojis over the head, the death plane
-/// at the feet, and the resource bar floating above.
+/// at the feet, the resource bar floating above, and the outfit: the chosen skin's colours and accessory and the
+/// trailing rope.
 /// </summary>
 public static class CharacterPrefab
 {
