@@ -22,10 +22,12 @@ internal static class WindowedRunner
             bool lastShotTaken;
             // Declared before the session so that it outlives the world's last sounds.
             using var audio = new RaylibAudioOutput(log);
+            using var snapshots = new Rendering.SnapshotRenderer();
             using (GameSession session = GameSession.Start(scripted ?? (IInputSource)input, folders, log, audio))
             {
                 World world = session.World;
                 world.Host = host;
+                world.Snapshots = snapshots;
                 lastShotTaken = RunLoop(options, world, host, input, player, scripted, stats, log, stop);
             }
 

@@ -48,6 +48,9 @@ public sealed class World : IDisposable
     /// <summary>Draws each frame; null headless.</summary>
     public IFrameHost? Host { get; set; }
 
+    /// <summary>Renders a subtree into a sprite; null headless.</summary>
+    public ISnapshotRenderer? Snapshots { get; set; }
+
     /// <summary>A <see cref="TweenRunner"/> unless replaced; the tween helpers need that one.</summary>
     public ITweenRunner? Tweens { get; set; }
 

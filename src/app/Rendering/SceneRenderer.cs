@@ -81,6 +81,15 @@ internal sealed class SceneRenderer : IDisposable
         return true;
     }
 
+    /// <summary>Draws only <paramref name="subject"/>'s subtree through <paramref name="camera"/>, enabled or not, into the bound target.</summary>
+    public void DrawSubtree(Node subject, Camera camera, int width, int height)
+    {
+        Collect(null);
+        CollectNode(subject);
+        _meshes.BeginFrame();
+        DrawCamera(camera, RenderSettings.Active(subject.World), width, height);
+    }
+
     private void DrawCamera(Camera camera, RenderSettings environment, int width, int height)
     {
         Clear(camera, environment, width, height);
@@ -278,7 +287,7 @@ internal sealed class SceneRenderer : IDisposable
 
     // ---- gathering ---------------------------------------------------------------------------------------
 
-    private void Collect(World world)
+    private void Collect(World? world)
     {
         _cameras.Clear();
         _lights.Clear();
@@ -287,6 +296,7 @@ internal sealed class SceneRenderer : IDisposable
         _spriteRenderers.Clear();
         _texts.Clear();
         _emitters.Clear();
+        if (world is null) return;
         SceneManager scenes = world.Scenes;
         for (int s = 0; s < scenes.SceneCount; s++) CollectScene(scenes.GetSceneAt(s));
         CollectScene(scenes.PersistentScene);

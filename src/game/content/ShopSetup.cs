@@ -9,6 +9,8 @@ public static class ShopSetup
     public static void Build(Scene scene, GameAssets assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        scene.CreateNode("ShopController").AddComponent<ShopController>(c => c.Model = assets.InventoryModel);
+        Node shop = scene.CreateNode("ShopController");
+        shop.AddComponent<ShopController>(c => c.Model = assets.InventoryModel);
+        shop.AddComponent<ItemSnapshots>(s => s.Model = assets.InventoryModel);
     }
 }

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Engine;
+using Models;
+
+namespace Content;
+
+/// <summary>
+/// Replaces the painted shop pictures with renders of the character wearing each item, when the app can render:
+/// a skin's thumbnail and full unlock picture show the character in it, its empty unlock picture the same shape in
+/// flat grey; a rope's thumbnail shows the default skin trailing that rope. The model is built far below the level,
+/// rendered once its rope has been laid out, and removed again.
+/// </summary>
+public class ItemSnapshots : Behaviour
+{
+    public const int Size = 256;
+    public static readonly Vector3 StageAt = new(0f, -500f, 0f);
+    private const int MaxWaitFrames = 5;
+
+    public InventoryModel? Model;
+
+    private Node? _stage;
+    private CharacterOutfit? _outfit;
+    private Node? _subject;
+    private Camera? _camera;
+    private int _waited;
+
+    /// <summary>The temporary root while it exists; null before Start and after the pictures are taken.</summary>
+    public Node? Stage => _stage;
+
+    protected override void Start()
+    {
+        if (World.Snapshots is null || Model is null) return;
+        _stage = Node.Scene.CreateNode("ItemSnapshotStage");
+        _stage.Position = StageAt;
+
+        Node root = _stage.CreateChild("Character");
+        Node mover = root.CreateChild("Mover");
+        Node art = mover.CreateChild("Art");
+        (Node angel, _, _) = CharacterArt.AngelBody(art);
+        Node devil = CharacterArt.DevilBody(art);
+        devil.SetActive(false);
+        _outfit = CharacterOutfitArt.Dress(root, mover, angel, devil);
+        _subject = root;
+
+        // Three quarters from the front and a little above, so the rope trailing behind shows past the body.
+        Node eye = _stage.CreateChild("SnapshotCamera");
+        eye.Position = StageAt + new Vector3(1.7f, 1.3f, 2.0f);
+        eye.LookAt(StageAt + new Vector3(0f, 0.8f, -0.35f));
+        _camera = eye.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 32f;
+            c.ClearMode = CameraClearMode.SolidColor;
+            c.BackgroundColor = new Color(0f, 0f, 0f, 0f);
+        });
+        // Only the snapshot renderer looks through it, never the frame.
+        _camera.Enabled = false;
+    }
+
+    protected override void Update()
+    {
+        if (_stage is null || _outfit is null) return;
+        // The rope lays itself out in its own Start; wait for it, but not forever.
+        if (_outfit.Rope is { } rope && rope.MainStrand.Count == 0 && _waited++ < MaxWaitFrames) return;
+        TakeAll(World.Snapshots!);
+        World.DestroyImmediate(_stage);
+        _stage = null;
+        _outfit = null;
+    }
+
+    private void TakeAll(ISnapshotRenderer renderer)
+    {
+        List<ItemModel> items = Model!.Items;
+        ItemModel? defaultSkin = items.Find(i => i.Type == ItemType.Skin && i.IsDefault);
+        ItemModel? defaultRope = items.Find(i => i.Type == ItemType.Rope && i.IsDefault);
+        foreach (ItemModel item in items)
+        {
+            if (item.Type == ItemType.Skin)
+            {
+                if (defaultRope is not null) _outfit!.Wear(defaultRope);
+                _outfit!.Wear(item);
+                Sprite full = renderer.Render(_subject!, _camera!, Size, Size, $"{item.Name}Thumb");
+                item.Thumb = full;
+                item.UnlockFull = full;
+                item.UnlockEmpty = Silhouette(full, $"{item.Name}UnlockEmpty");
+            }
+            else
+            {
+                if (defaultSkin is not null) _outfit!.Wear(defaultSkin);
+                _outfit!.Wear(item);
+                item.Thumb = renderer.Render(_subject!, _camera!, Size, Size, $"{item.Name}Thumb");
+            }
+        }
+    }
+
+    /// <summary>The picture's shape in one flat grey, its alpha kept.</summary>
+    public static Sprite Silhouette(Sprite source, string name)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        var pixels = (byte[])source.Pixels.Clone();
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = pixels[i + 1] = pixels[i + 2] = 96;
+        }
+        return new Sprite(name, source.Width, source.Height, pixels);
+    }
+}

@@ -1,0 +1,85 @@
+using Content;
+using Engine;
+using Game.Tests.Support;
+using Models;
+using Xunit;
+
+namespace Game.Tests.Shop;
+
+public sealed class SnapshotTests
+{
+    /// <summary>Returns a red picture, opaque in its left half and clear in its right, and notes what it was asked to draw.</summary>
+    private sealed class FakeSnapshots : ISnapshotRenderer
+    {
+        public readonly List<(Node Subject, Camera Camera, Sprite Sprite, bool RopeLaidOut)> Calls = new();
+
+        public Sprite Render(Node subject, Camera camera, int width, int height, string name)
+        {
+            var pixels = new byte[width * height * 4];
+            for (int y = 0; y < height; y++)
+            {
+                for (int x = 0; x < width; x++)
+                {
+                    int i = (y * width + x) * 4;
+                    pixels[i] = 220;
+                    pixels[i + 1] = 30;
+                    pixels[i + 2] = 40;
+                    pixels[i + 3] = x < width / 2 ? (byte)255 : (byte)0;
+                }
+            }
+            var sprite = new Sprite(name, width, height, pixels);
+            bool laidOut = subject.GetComponentInChildren<RopeTrail>() is { } rope && rope.MainStrand.Count > 0;
+            Calls.Add((subject, camera, sprite, laidOut));
+            return sprite;
+        }
+    }
+
+    [Fact]
+    public void Every_item_gets_its_pictures_from_the_renderer_and_the_stage_is_removed()
+    {
+        using GameTestWorld game = GameTestWorld.ForGame();
+        var fake = new FakeSnapshots();
+        game.World.Snapshots = fake;
+        for (int i = 0; i < 8; i++) game.World.Step(FrameTime.HeadlessDeltaTime);
+
+        List<ItemModel> items = game.Assets!.InventoryModel.Items;
+        Assert.Contains(items, i => i.Type == ItemType.Skin);
+        Assert.Contains(items, i => i.Type == ItemType.Rope);
+        Assert.Equal(items.Count, fake.Calls.Count);
+        var rendered = fake.Calls.Select(c => c.Sprite).ToHashSet(ReferenceEqualityComparer.Instance);
+        foreach (ItemModel item in items)
+        {
+            Assert.Contains(item.Thumb, rendered);
+            if (item.Type != ItemType.Skin) continue;
+            Assert.Same(item.Thumb, item.UnlockFull);
+            Sprite empty = item.UnlockEmpty!;
+            Assert.DoesNotContain(empty, rendered);
+            Color inside = empty.GetPixel(0, 0), outside = empty.GetPixel(empty.Width - 1, 0);
+            Assert.Equal(1f, inside.A);
+            Assert.Equal(0f, outside.A);
+            Assert.Equal(inside.R, inside.G);
+            Assert.Equal(inside.G, inside.B);
+        }
+        foreach (var call in fake.Calls)
+        {
+            Assert.True(call.RopeLaidOut, "the rope was drawn before it was laid out");
+            Assert.False(call.Camera.Enabled, "the snapshot camera would also draw in the frame");
+            Assert.True(call.Subject.Position.Y < -100f, "the model stands in the level");
+            Assert.True(call.Subject.IsDestroyed, "the temporary model is still in the world");
+        }
+        Assert.Null(game.World.FindFirst<ItemSnapshots>()!.Stage);
+    }
+
+    [Fact]
+    public void Without_a_renderer_the_painted_pictures_stay()
+    {
+        using GameTestWorld game = GameTestWorld.ForGame();
+        game.World.Step(FrameTime.HeadlessDeltaTime);
+        List<ItemModel> items = game.Assets!.InventoryModel.Items;
+        var before = items.Select(i => (i.Thumb, i.UnlockEmpty, i.UnlockFull)).ToList();
+        Assert.All(before, p => Assert.NotNull(p.UnlockFull));
+        for (int i = 0; i < 8; i++) game.World.Step(FrameTime.HeadlessDeltaTime);
+        Assert.Equal(before, items.Select(i => (i.Thumb, i.UnlockEmpty, i.UnlockFull)).ToList());
+        Assert.Null(game.World.FindFirst<ItemSnapshots>()!.Stage);
+    }
+}
