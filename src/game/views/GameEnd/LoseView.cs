@@ -15,16 +15,13 @@ public class LoseView : HyperView
 {
     public Text? LevelText;
 
-    private Rewarded? rewarded;
-    private HyperRewarded? hyperRewarded;
-    private Action<bool>? _onRewarded;
+    private RewardedOffer? _offer;
 
     protected override void Start()
     {
         if (LevelText is null) throw new InvalidOperationException($"LoseView on '{Node.Name}' has no LevelText set.");
-        rewarded = World.FindFirst<Rewarded>();
-        hyperRewarded = World.FindFirst<HyperRewarded>();
-        if (rewarded is null || hyperRewarded is null)
+        _offer = new RewardedOffer(World, InstanceOnRewardedShownEvent);
+        if (!_offer.IsAvailable)
         {
             World.Log.Error($"LoseView on '{Node.Name}': no ad service in the loaded scenes; the revive button does nothing.");
         }
@@ -51,12 +48,7 @@ public class LoseView : HyperView
     public void onRevive_Clicked()
     {
         HyperCore.Vibrate(HapticTypes.Success);
-        if (rewarded is null || hyperRewarded is null) return;
-        _onRewarded ??= InstanceOnRewardedShownEvent;
-        // One waiting handler at most, so a second press cannot revive twice.
-        rewarded.RewardedShownEvent -= _onRewarded;
-        rewarded.RewardedShownEvent += _onRewarded;
-        hyperRewarded.ShowRewarded("Revive");
+        _offer?.Ask("Revive");
     }
 
     public void InstanceOnRewardedShownEvent(bool shown)
@@ -73,6 +65,6 @@ public class LoseView : HyperView
 
     private void StopWaitingForAdvertisement()
     {
-        if (rewarded is not null && _onRewarded is not null) rewarded.RewardedShownEvent -= _onRewarded;
+        _offer?.Cancel();
     }
 }

@@ -23,9 +23,7 @@ public class UnlockView : HyperView
     public Text? ItemNameText;
 
     private ItemModel? current;
-    private Rewarded? rewarded;
-    private HyperRewarded? hyperRewarded;
-    private Action<bool>? _onRewarded;
+    private RewardedOffer? _offer;
 
     /// <summary>The skin offered by the current show, or null when there was none to offer.</summary>
     public ItemModel? Current => current;
@@ -34,9 +32,8 @@ public class UnlockView : HyperView
     {
         if (ShopController is null) throw new InvalidOperationException($"UnlockView on '{Node.Name}' has no ShopController set.");
         if (UnlockImage is null) throw new InvalidOperationException($"UnlockView on '{Node.Name}' has no UnlockImage set.");
-        rewarded = World.FindFirst<Rewarded>();
-        hyperRewarded = World.FindFirst<HyperRewarded>();
-        if (rewarded is null || hyperRewarded is null)
+        _offer = new RewardedOffer(World, InstanceOnRewardedShownEvent);
+        if (!_offer.IsAvailable)
         {
             World.Log.Error($"UnlockView on '{Node.Name}': no ad service in the loaded scenes; the claim button does nothing.");
         }
@@ -71,12 +68,7 @@ public class UnlockView : HyperView
     {
         HyperCore.Vibrate(HapticTypes.Success);
         HyperCore.Click();
-        if (rewarded is null || hyperRewarded is null) return;
-        _onRewarded ??= InstanceOnRewardedShownEvent;
-        // One waiting handler at most, so a second press cannot claim twice.
-        rewarded.RewardedShownEvent -= _onRewarded;
-        rewarded.RewardedShownEvent += _onRewarded;
-        hyperRewarded.ShowRewarded("Unlock");
+        _offer?.Ask("Unlock");
     }
 
     public void InstanceOnRewardedShownEvent(bool shown)
@@ -95,6 +87,6 @@ public class UnlockView : HyperView
 
     private void StopWaitingForAdvertisement()
     {
-        if (rewarded is not null && _onRewarded is not null) rewarded.RewardedShownEvent -= _onRewarded;
+        _offer?.Cancel();
     }
 }

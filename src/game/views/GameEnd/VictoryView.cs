@@ -43,13 +43,11 @@ public class VictoryView : HyperView
     public Image? UnlockImage;
 
     private bool itemUnlocked;
-    private Rewarded? rewarded;
-    private HyperRewarded? hyperRewarded;
     private GameController? gameController;
 
     private Tween _fill;
     private Action<float>? _onFill;
-    private Action<bool>? _onRewarded;
+    private RewardedOffer? _offer;
 
     /// <summary>The item fed this show reached 100 %.</summary>
     public bool ItemUnlockedThisShow => itemUnlocked;
@@ -58,8 +56,7 @@ public class VictoryView : HyperView
     {
         ShopController = World.FindFirst<ShopController>();
         gameController = World.FindFirst<GameController>();
-        rewarded = World.FindFirst<Rewarded>();
-        hyperRewarded = World.FindFirst<HyperRewarded>();
+        _offer = new RewardedOffer(World, InstanceOnRewardedShownEvent);
         Require(LevelText, nameof(LevelText));
         Require(MulText, nameof(MulText));
         Require(LevelMoneyText, nameof(LevelMoneyText));
@@ -69,7 +66,7 @@ public class VictoryView : HyperView
         Require(EmptyImage, nameof(EmptyImage));
         Require(UnlockImage, nameof(UnlockImage));
         if (ShopController is null) Missing("ShopController", "the unlock chain is not fed");
-        if (rewarded is null || hyperRewarded is null) Missing("ad service", "the multiplier button does nothing");
+        if (!_offer.IsAvailable) Missing("ad service", "the multiplier button does nothing");
         GameModel.StateChangedEvent += GameModelStateChangedEvent;
     }
 
@@ -128,12 +125,7 @@ public class VictoryView : HyperView
     {
         HyperCore.Vibrate(HapticTypes.Success);
         HyperCore.Click();
-        if (rewarded is null || hyperRewarded is null) return;
-        _onRewarded ??= InstanceOnRewardedShownEvent;
-        // One waiting handler at most: a second press after a request that found nothing must not pay twice.
-        rewarded.RewardedShownEvent -= _onRewarded;
-        rewarded.RewardedShownEvent += _onRewarded;
-        hyperRewarded.ShowRewarded("ExtraCoins");
+        _offer?.Ask("ExtraCoins");
     }
 
     public void InstanceOnRewardedShownEvent(bool shown)
@@ -173,7 +165,7 @@ public class VictoryView : HyperView
 
     private void StopWaitingForAdvertisement()
     {
-        if (rewarded is not null && _onRewarded is not null) rewarded.RewardedShownEvent -= _onRewarded;
+        _offer?.Cancel();
     }
 
     private void Require(object? field, string name)

@@ -1,0 +1,38 @@
+using Engine;
+using Kernel.Advertising;
+
+namespace Views.GameEnd;
+
+/// <summary>
+/// A result screen's rewarded offer: asks the ad gateway for an advertisement and waits for exactly one answer.
+/// At most one handler waits, so a second press cannot pay twice; cancelling when the screen is left keeps an
+/// advertisement watched for another screen from paying out here.
+/// </summary>
+internal sealed class RewardedOffer
+{
+    private readonly Rewarded? _rewarded;
+    private readonly HyperRewarded? _gateway;
+    private readonly Action<bool> _handler;
+
+    public RewardedOffer(World world, Action<bool> handler)
+    {
+        _rewarded = world.FindFirst<Rewarded>();
+        _gateway = world.FindFirst<HyperRewarded>();
+        _handler = handler;
+    }
+
+    public bool IsAvailable => _rewarded is not null && _gateway is not null;
+
+    public void Ask(string reason)
+    {
+        if (_rewarded is null || _gateway is null) return;
+        _rewarded.RewardedShownEvent -= _handler;
+        _rewarded.RewardedShownEvent += _handler;
+        _gateway.ShowRewarded(reason);
+    }
+
+    public void Cancel()
+    {
+        if (_rewarded is not null) _rewarded.RewardedShownEvent -= _handler;
+    }
+}
