@@ -22,6 +22,7 @@ public sealed class Animator : Behaviour
     private float _fadeElapsed;
     private float _fadeSeconds;
     private bool _fromSnapshot;     // a cross-fade that interrupted another one starts from the pose shown then
+    private bool _enterPending;     // the default state is entered on the first step after the controller is set
 
     /// <summary>Setting it resets the parameters to their defaults and starts the default state.</summary>
     public AnimatorController? Controller
@@ -37,6 +38,7 @@ public sealed class Animator : Behaviour
             _currentTime = 0f;
             _next = null;
             _fromSnapshot = false;
+            _enterPending = _current is not null;
         }
     }
 
@@ -117,6 +119,8 @@ public sealed class Animator : Behaviour
         _currentTime = normalizedTime * state.LengthSeconds;
         _next = null;
         _fromSnapshot = false;
+        _enterPending = false;
+        Enter(state, _currentTime);
     }
 
     /// <summary>
@@ -156,6 +160,14 @@ public sealed class Animator : Behaviour
         _nextTime = 0f;
         _fadeElapsed = 0f;
         _fadeSeconds = seconds;
+        _enterPending = false;
+        Enter(state, 0f);
+    }
+
+    private void Enter(AnimatorState state, float timeSeconds)
+    {
+        IReadOnlyList<StateMachineBehaviour> behaviours = state.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++) behaviours[i].OnStateEnter(this, new AnimatorStateInfo(state, timeSeconds), 0);
     }
 
     protected internal override void LateUpdate() => Step(World.Time.DeltaTime);
@@ -163,6 +175,11 @@ public sealed class Animator : Behaviour
     internal void Step(float deltaSeconds)
     {
         if (_current is null) return;
+        if (_enterPending)
+        {
+            _enterPending = false;
+            Enter(_current, _currentTime);
+        }
         float dt = deltaSeconds * Speed;
         _currentTime += dt * _current.Speed;
         if (_next is not null)
@@ -198,6 +215,7 @@ public sealed class Animator : Behaviour
         {
             _current = taken.To;
             _currentTime = 0f;
+            Enter(taken.To, 0f);
         }
     }
 

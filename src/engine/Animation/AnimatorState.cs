@@ -8,6 +8,7 @@ namespace Engine;
 public sealed class AnimatorState
 {
     private readonly List<AnimatorTransition> _transitions = new();
+    private readonly List<StateMachineBehaviour> _behaviours = new();
 
     internal AnimatorState(string name, Action<AnimationPose, float, float>? motion, AnimationClip? clip, float lengthSeconds, bool loop)
     {
@@ -30,6 +31,16 @@ public sealed class AnimatorState
     public float Speed { get; set; } = 1f;
 
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
+
+    /// <summary>Told when an animator enters this state, in the order added.</summary>
+    public IReadOnlyList<StateMachineBehaviour> Behaviours => _behaviours;
+
+    public AnimatorState AddBehaviour(StateMachineBehaviour behaviour)
+    {
+        ArgumentNullException.ThrowIfNull(behaviour);
+        _behaviours.Add(behaviour);
+        return this;
+    }
 
     internal void AddTransition(AnimatorTransition transition) => _transitions.Add(transition);
 

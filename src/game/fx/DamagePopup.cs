@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// A popup for a change of value: "+12" in <see cref="PositiveColor"/>, "-3" in <see cref="NegativeColor"/>,
+/// "0" in <see cref="RegularColor"/>. Its landing point is scattered a little, so popups in a row do not stack.
+/// </summary>
+public class DamagePopup : Popup
+{
+    public Color RegularColor = Color.White;
+    public Color PositiveColor = new(1f, 0.84f, 0.2f);
+    public Color NegativeColor = new(0.95f, 0.22f, 0.2f);
+
+    /// <summary>Carried for the editor: a critical hit is shown as any other.</summary>
+    public Color CriticalColor = new(1f, 0.5f, 0.1f);
+
+    /// <summary>Carried for the editor: a stun is shown as any other.</summary>
+    public Color StunColor = new(0.6f, 0.6f, 1f);
+
+    /// <summary>Half-width of the scatter of the landing point on each axis, world units.</summary>
+    public float RandomPos = 0.3f;
+
+    public void Show(string message)
+    {
+        SetColor(PositiveColor);
+        SetText(message);
+    }
+
+    /// <summary>The value cut toward zero: 12.7 shows "+12", -3.9 shows "-3". The flags change nothing.</summary>
+    public void Show(float damage, bool isCritical, bool isStun)
+    {
+        int whole = (int)MathF.Truncate(damage);
+        if (damage > 0f)
+        {
+            SetColor(PositiveColor);
+            SetText("+" + whole.ToString(CultureInfo.InvariantCulture));
+        }
+        else if (damage < 0f)
+        {
+            SetColor(NegativeColor);
+            SetText(whole.ToString(CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            SetColor(RegularColor);
+            SetText("0");
+        }
+    }
+
+    protected override void Start()
+    {
+        RandomGenerator random = World.Random;
+        random.InitState(random.Range(0, 1000));
+        float rx = random.Range(-RandomPos, RandomPos);
+        float ry = random.Range(-RandomPos, RandomPos);
+        float rz = random.Range(-RandomPos, RandomPos);
+        JumpAndVanish(Node.Position + new Vector3(rx, ExtraY + ry, rz));
+    }
+}
