@@ -10,6 +10,9 @@ public sealed class Material : DataAsset
     public const string BottomColorProperty = "_Color1";
     public const string TopColorProperty = "_Color2";
 
+    /// <summary>The name under which <see cref="Emission"/> is read and written as a colour property.</summary>
+    public const string EmissionColorProperty = "_EmissionColor";
+
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
 
     public Material(string name, Color color)
@@ -27,7 +30,6 @@ public sealed class Material : DataAsset
         Name = source.Name + " (Instance)";
         foreach (KeyValuePair<string, Color> pair in source._colors) _colors[pair.Key] = pair.Value;
         Unlit = source.Unlit;
-        Emission = source.Emission;
     }
 
     /// <summary>"_Color"; white when the material has none.</summary>
@@ -40,8 +42,12 @@ public sealed class Material : DataAsset
     /// <summary>Drawn in its colour alone, ignoring the light.</summary>
     public bool Unlit { get; set; }
 
-    /// <summary>Added to the lit colour; black for none.</summary>
-    public Color Emission { get; set; } = Color.Black;
+    /// <summary>Added to the lit colour; black for none. The colour property "_EmissionColor".</summary>
+    public Color Emission
+    {
+        get => _colors.TryGetValue(EmissionColorProperty, out Color c) ? c : Color.Black;
+        set => _colors[EmissionColorProperty] = value;
+    }
 
     /// <summary>Sets a colour property, adding it when the material has none of that name.</summary>
     public void SetColor(string name, Color color)

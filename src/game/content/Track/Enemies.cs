@@ -12,6 +12,12 @@ public static class Enemies
     public const string BodyNode = "Body";
     public const string WalkState = "Walk";
 
+    /// <summary>Seconds each colour of the strike's blink shows.</summary>
+    public const float BlinkSeconds = 0.1f;
+
+    /// <summary>The glow the imp flashes while its strike stuns the character.</summary>
+    public static readonly Color HitColor = new(0.9f, 0.12f, 0.08f);
+
     private static readonly Lazy<Mesh> s_body = new(BuildBody);
     private static readonly Lazy<AnimatorController> s_walk = new(BuildWalk);
 
@@ -32,20 +38,33 @@ public static class Enemies
         Node root = parent.CreateChild(name);
         root.LocalPosition = position;
         root.LocalRotation = rotation;
-        TrackArt.Visual(root, BodyNode, s_body.Value, TrackArt.Painted);
+        Node body = TrackArt.Visual(root, BodyNode, s_body.Value, TrackArt.Painted);
+        MaterialBlink blink = body.AddComponent<MaterialBlink>(b =>
+        {
+            b.OnDuration = b.OffDuration = BlinkSeconds;
+            b.ColorProperty = Material.EmissionColorProperty;
+            b.OnColor = b.OffColor = Color.Black;
+        });
         Animator animator = root.AddComponent<Animator>(a => a.Controller = s_walk.Value);
         TrackArt.Trigger<BoxCollider>(root, c =>
         {
             c.Size = new Vector3(0.8f, 1.3f, 0.8f);
             c.Center = new Vector3(0f, 0.65f, 0f);
         });
-        return root.AddComponent<Enemy_Controller>(e =>
+        Enemy_Controller enemy = root.AddComponent<Enemy_Controller>(e =>
         {
             e.WalkAnimator = animator;
             e.Dist = dist;
             e.Speed = speedPerFrame;
             e.Dmg = dmg;
         });
+        root.AddComponent<StunBlink>(s =>
+        {
+            s.Enemy = enemy;
+            s.Blink = blink;
+            s.HitColor = HitColor;
+        });
+        return enemy;
     }
 
     private static AnimatorController BuildWalk()

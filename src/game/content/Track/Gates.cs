@@ -97,6 +97,7 @@ public static class Gates
             c.Size = new Vector3(Width, Height, 0.4f);
             c.Center = new Vector3(0f, Height * 0.5f, 0f);
         });
+        Popups.AddTo(gate, Height * 0.8f);
         gate.AddComponent<Door>(d => d.ResourcesPercent = design.ResourcesPercent);
     }
 

@@ -54,6 +54,7 @@ public static class Pickups
         Node art = TrackArt.Visual(root, "Art", mesh, bad ? TrackArt.PaintedSmouldering : TrackArt.PaintedGlowing);
         art.AddComponent<Rotator>(r => r.Move_Amplitude = 25f);
         TrackArt.Trigger<SphereCollider>(root, c => c.Radius = TriggerRadius);
+        Popups.AddTo(root, 0.3f);
         return root.AddComponent<Bonus>(b => b.ResourcesPercent = resourcesPercent);
     }
 

@@ -6,7 +6,7 @@ using Sdks;
 // Moral resources and the five forms they select: devil (-1), normie (0), welldoer (1), samaritan (2), saint (3).
 public partial class Character_Controller
 {
-    private const float StunSeconds = 0.75f;
+    public const float StunSeconds = 0.75f;
 
     public int GetSkinState() => _skinState;
 

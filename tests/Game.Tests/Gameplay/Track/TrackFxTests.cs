@@ -1,0 +1,77 @@
+using System.Numerics;
+using Content;
+using Engine;
+using Game.Tests.Gameplay.Level;
+
+namespace Game.Tests.Gameplay.Track;
+
+/// <summary>What the player sees at a contact: the value popping where it happened, and the imp flashing while it stuns.</summary>
+public class TrackFxTests
+{
+    private static readonly Vector3[] Road = [new(0f, 0f, 6f), new(0f, 0f, 12f), new(0f, 0f, 18f)];
+
+    private static Vector3 Feet(LevelRig rig) => rig.Player.MoverContainer.Position with { Y = 0f };
+
+    private static List<DamagePopup> Popups(LevelRig rig)
+    {
+        var found = new List<DamagePopup>();
+        rig.Root.Root.GetComponentsInChildren(found);
+        return found;
+    }
+
+    [Theory]
+    [InlineData("pickup", 0.05f, "+5", true)]
+    [InlineData("pickup", -0.03f, "-3", false)]
+    [InlineData("gate", 0.29f, "+29", true)]    // 0.29 x 100 is a hair under 29 in floats: rounded before the cut
+    [InlineData("gate", -0.1f, "-10", false)]
+    public void A_contact_pops_its_value_where_it_happened_and_the_popup_is_gone_after_two_and_a_half_seconds(string kind, float value, string text, bool gain)
+    {
+        using var rig = LevelRig.Started(Road);
+        Vector3 at = Feet(rig);
+        if (kind == "pickup") Pickups.Build(rig.Root, "P", at, value);
+        else Gates.BuildGroup(rig.Root, "G", at, Quaternion.Identity, new GateSpec("DEED", value, 0f));
+        rig.World.RunFrames(1);
+
+        DamagePopup popup = Assert.Single(Popups(rig));
+        Assert.Equal(text, popup.TextMesh!.Text);
+        Assert.Equal(gain ? Content.Popups.Gain : Content.Popups.Loss, popup.TextMesh.Color);
+        Assert.True(popup.Node.ActiveInHierarchy, "the popup outlives the pickup or gate group it came from");
+        Assert.InRange(Vector3.Distance(popup.Node.Position with { Y = 0f }, at with { Y = 0f }), 0f, 0.01f);
+
+        rig.World.RunFrames(60);
+        Assert.True(popup.Node.Position.Y > at.Y + 1f, "it jumped up");
+        rig.World.RunFrames(92);
+        Assert.Empty(Popups(rig));
+    }
+
+    [Fact]
+    public void An_imp_flashes_while_its_strike_stuns_the_character_and_then_stays_plain()
+    {
+        using var rig = LevelRig.Started(Road);
+        rig.Begin();
+        rig.World.RunFrames(20);
+        Enemy_Controller enemy = Enemies.Build(rig.Root, "E", Feet(rig) + new Vector3(0f, 0f, 3f), Rotation.Euler(0f, 90f, 0f));
+        MeshRenderer body = enemy.Node.Find(Enemies.BodyNode)!.GetComponent<MeshRenderer>()!;
+        rig.World.RunFrames(10);
+        Assert.Equal(Color.Black, body.Material!.Emission);
+
+        enemy.Node.Position = Feet(rig);
+        var glows = new List<Color>();
+        for (int i = 0; i < 45; i++)
+        {
+            rig.World.RunFrames(1);
+            glows.Add(body.Material.Emission);
+        }
+        Assert.True(enemy.HasStruck);
+        int lit = glows.Count(g => g == Enemies.HitColor);
+        Assert.InRange(lit, 15, 30);                           // on and off alike, 0.1 s each
+        Assert.All(glows, g => Assert.True(g == Enemies.HitColor || g == Color.Black, $"glow {g}"));
+
+        rig.World.RunFrames(10);                               // 0.75 s after the strike: the stun is over
+        for (int i = 0; i < 30; i++)
+        {
+            rig.World.RunFrames(1);
+            Assert.Equal(Color.Black, body.Material.Emission);
+        }
+    }
+}
