@@ -22,6 +22,9 @@ internal sealed record AppOptions
     /// <summary>Print frame times, draw calls, allocation and memory at exit.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>Every draw takes at least this many milliseconds, to see the game as a slow machine runs it; 0 leaves drawing alone.</summary>
+    public int MinDrawMilliseconds { get; init; }
+
     /// <summary>The game's debug console (and its cheat keys) is on from the start.</summary>
     public bool Console { get; init; }
 }

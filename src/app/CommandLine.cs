@@ -8,7 +8,6 @@ namespace App;
 /// </summary>
 internal static class CommandLine
 {
-    public const int MinWindowSide = 64;
     public const int MaxWindowSide = 16384;
 
     public const string Usage =
@@ -29,6 +28,8 @@ internal static class CommandLine
                               '<frame> screenshot <FILE.png>'; x and y 0..1 from the window's top left;
                               '<frame> key Escape' ends the run
           --stats             print frame times, draw calls, allocation and peak memory at exit
+          --draw-time MS      make every draw take at least MS milliseconds (0-1000), to try the game as
+                              a slow machine runs it: the game keeps its pace, stepping more frames a draw
           --console           turn on the debug console and its keys
           --help              show this help
 
@@ -77,6 +78,9 @@ internal static class CommandLine
                 case "--input-script":
                     options = options with { InputScriptPath = ParseInputScript(Value(args, ref i, name, inlineValue), currentDirectory) };
                     break;
+                case "--draw-time":
+                    options = options with { MinDrawMilliseconds = ParseMinDrawTime(Value(args, ref i, name, inlineValue)) };
+                    break;
                 case "--frames":
                     options = options with { Frames = ParseFrames(Value(args, ref i, name, inlineValue)) };
                     break;
@@ -99,6 +103,10 @@ internal static class CommandLine
         {
             throw new UsageException("--screenshot needs a window, so it cannot be combined with --headless.");
         }
+        if (options.Headless && seen.Contains("--draw-time"))
+        {
+            throw new UsageException("--draw-time slows the window's drawing, and there is none with --headless.");
+        }
         if (options.Headless && seen.Contains("--window"))
         {
             throw new UsageException("--window sizes the window, and there is none with --headless.");
@@ -107,7 +115,7 @@ internal static class CommandLine
     }
 
     private static bool IsKnown(string name) =>
-        name is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--window" or "--input-script" or "--stats" or "--console";
+        name is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--window" or "--input-script" or "--stats" or "--console" or "--draw-time";
 
     private static void NoValue(string name, string? inlineValue, string arg)
     {
@@ -154,6 +162,15 @@ internal static class CommandLine
         return frames;
     }
 
+    private static int ParseMinDrawTime(string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int delay) || delay > 1000)
+        {
+            throw new UsageException($"--draw-time expects whole milliseconds from 0 to 1000, got '{value}'.");
+        }
+        return delay;
+    }
+
     private static string ParseScreenshot(string value, string currentDirectory)
     {
         if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
@@ -188,10 +205,14 @@ internal static class CommandLine
             && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
             && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height))
         {
-            if (width is < MinWindowSide or > MaxWindowSide || height is < MinWindowSide or > MaxWindowSide)
+            if (width < RaylibHost.MinWindowWidth || height < RaylibHost.MinWindowHeight)
             {
                 throw new UsageException(
-                    $"--window '{value}': each side must be from {MinWindowSide} to {MaxWindowSide} pixels.");
+                    $"--window '{value}' is smaller than the window's minimum of {RaylibHost.MinWindowWidth}x{RaylibHost.MinWindowHeight} pixels.");
+            }
+            if (width > MaxWindowSide || height > MaxWindowSide)
+            {
+                throw new UsageException($"--window '{value}': each side must be at most {MaxWindowSide} pixels.");
             }
             return (width, height);
         }

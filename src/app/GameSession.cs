@@ -9,26 +9,38 @@ internal sealed class GameSession : IDisposable
 {
     private bool _ended;
 
-    private GameSession(World world) => World = world;
+    private GameSession(World world, GameAssets assets)
+    {
+        World = world;
+        Assets = assets;
+    }
 
     public World World { get; }
 
+    /// <summary>The game's records, as the scenes share them.</summary>
+    public GameAssets Assets { get; }
+
     /// <param name="audio">the sound device; null records the requests and plays nothing (headless)</param>
-    public static GameSession Start(IInputSource input, DataFolders folders, Log log, IAudioOutput? audio = null)
+    /// <param name="randomSeed">seeds the world's random draws, so a recorded run replays them</param>
+    /// <param name="clock">the local clock; null is the machine's</param>
+    public static GameSession Start(IInputSource input, DataFolders folders, Log log, int randomSeed, IClock? clock = null, IAudioOutput? audio = null)
     {
+        var assets = new GameAssets();
         var world = new World(new WorldOptions
         {
-            BuildList = GameScenes.CreateBuildList(new GameAssets()),
+            BuildList = GameScenes.CreateBuildList(assets),
             Input = input,
             Log = log,
             Folders = folders,
             Audio = audio,
+            RandomSeed = randomSeed,
+            Clock = clock,
             // A fault in one component is logged and the game plays on, as a shipped game would.
             ContinueAfterHookException = true,
         });
         Runtime.Attach(world);
         world.Scenes.LoadScene(0);
-        return new GameSession(world);
+        return new GameSession(world, assets);
     }
 
     /// <summary>Tells the game it is quitting (so it can save), then unloads everything.</summary>

@@ -20,6 +20,10 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     public const int CanvasHeight = 1920;
     public const string WindowTitle = "SaintRun";
 
+    /// <summary>The smallest window, an eighth of the canvas each way: below it the screens' text cannot be read.</summary>
+    public const int MinWindowWidth = CanvasWidth / 8;
+    public const int MinWindowHeight = CanvasHeight / 8;
+
     private static readonly Color Bars = new(20, 26, 46, 255);
 
     private readonly Log _log;
@@ -48,7 +52,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         {
             throw new InvalidOperationException("The window did not open (raylib could not create an OpenGL context).");
         }
-        Raylib.SetWindowMinSize(CanvasWidth / 8, CanvasHeight / 8);
+        Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         _fonts = GameFonts.Load(log, TitleCard.Title);
         _scene = new SceneRenderer(_fonts.Text, _sprites);
         if (!_scene.ShaderReady) log.Error("renderer: the lit shader did not compile; 3D surfaces will not draw.");

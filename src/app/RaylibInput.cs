@@ -4,29 +4,51 @@ using Raylib_cs;
 
 namespace App;
 
-/// <summary>The mouse as the finger, and the keyboard, read from raylib once per frame.</summary>
+/// <summary>
+/// The mouse as the finger, and the keyboard, read from raylib once per draw (<see cref="Poll"/>). The first
+/// frame stepped after the poll gets the keys pressed since the last one; every frame of the batch sees the same
+/// button, position and held keys, so a press is one edge however many frames follow the draw.
+/// </summary>
 internal sealed class RaylibInput : IInputSource
 {
-    /// <summary>Set by the window loop each frame before the world steps; the pointer is reported relative to it.</summary>
+    private readonly List<Key> _pressed = new();
+    private readonly HashSet<Key> _held = new();
+    private bool _buttonHeld;
+
+    /// <summary>Set by the window loop before each poll; the pointer is reported relative to it.</summary>
     public Letterbox Viewport { get; set; }
 
-    public void Sample(InputSample sample)
+    /// <summary>The mouse in window pixels at the last poll.</summary>
+    public Vector2 Mouse { get; private set; }
+
+    /// <summary>Reads the mouse and keys; raylib gathered them when the last picture was presented.</summary>
+    public void Poll()
     {
-        sample.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        sample.PointerPosition = Viewport.ToGamePointer(Raylib.GetMousePosition());
+        _buttonHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        Mouse = Raylib.GetMousePosition();
 
         // Raylib queues the keys pressed since the last poll, in order; 0 ends the queue.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             Key key = KeyMap.ToGame((KeyboardKey)code);
-            if (key != Key.None) sample.KeysPressed.Add(key);
+            if (key != Key.None) _pressed.Add(key);
         }
 
-        sample.KeysHeld.Clear();
+        _held.Clear();
         (KeyboardKey Raylib, Key Game)[] pairs = KeyMap.Pairs;
         for (int i = 0; i < pairs.Length; i++)
         {
-            if (Raylib.IsKeyDown(pairs[i].Raylib)) sample.KeysHeld.Add(pairs[i].Game);
+            if (Raylib.IsKeyDown(pairs[i].Raylib)) _held.Add(pairs[i].Game);
         }
+    }
+
+    public void Sample(InputSample sample)
+    {
+        sample.PointerHeld = _buttonHeld;
+        sample.PointerPosition = Viewport.ToGamePointer(Mouse);
+        sample.KeysPressed.AddRange(_pressed);
+        _pressed.Clear();
+        sample.KeysHeld.Clear();
+        foreach (Key key in _held) sample.KeysHeld.Add(key);
     }
 }

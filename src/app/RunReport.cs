@@ -6,7 +6,7 @@ namespace App;
 /// <summary>What a run says as it ends: script lines it never reached, and the <c>--stats</c> line.</summary>
 internal static class RunReport
 {
-    public static void Finish(AppOptions options, InputScriptPlayer? player, FrameStats stats, bool drawn, Log log)
+    public static void Finish(AppOptions options, InputScriptPlayer? player, FrameStats stats, Log log)
     {
         if (player is not null && !player.EndedRun && player.NextEvent is { } missed)
         {
@@ -15,7 +15,7 @@ internal static class RunReport
         if (options.Stats)
         {
             using Process self = Process.GetCurrentProcess();
-            log.Info(stats.StatsLine(self.PeakWorkingSet64, drawn));
+            log.Info(stats.StatsLine(self.PeakWorkingSet64));
         }
     }
 }

@@ -8,8 +8,6 @@ namespace App;
 /// <summary>Runs the game in a window until the player closes it (Esc or the close button), the game quits or the frame limit is reached.</summary>
 internal static class WindowedRunner
 {
-    private const int DefaultFrameRate = 60;
-
     public static int Run(AppOptions options, InputScript? script, DataFolders folders, Log log, CancellationToken stop)
     {
         var input = new RaylibInput();
@@ -23,7 +21,7 @@ internal static class WindowedRunner
             // Declared before the session so that it outlives the world's last sounds.
             using var audio = new RaylibAudioOutput(log);
             using var snapshots = new Rendering.SnapshotRenderer();
-            using (GameSession session = GameSession.Start(scripted ?? (IInputSource)input, folders, log, audio))
+            using (GameSession session = GameSession.Start(scripted ?? (IInputSource)input, folders, log, Environment.TickCount, audio: audio))
             {
                 World world = session.World;
                 world.Host = host;
@@ -40,7 +38,7 @@ internal static class WindowedRunner
             captureFailed = host.CapturesFailed > 0;
         }
         log.Info($"window: {stats.Summary()}");
-        RunReport.Finish(options, player, stats, drawn: true, log);
+        RunReport.Finish(options, player, stats, log);
         return captureFailed ? ExitCodes.Failure : ExitCodes.Ok;
     }
 
@@ -48,18 +46,30 @@ internal static class WindowedRunner
     private static bool RunLoop(AppOptions options, World world, RaylibHost host, RaylibInput input, InputScriptPlayer? player,
         WindowScriptInput? scripted, FrameStats stats, Log log, CancellationToken stop)
     {
-        int appliedFrameRate = 0;
+        // The game's frames are paced here, not by raylib: it would wait once per draw, not once per frame.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer();
+        var stepper = new FrameStepper(world, player, scripted, log);
         bool focused = Raylib.IsWindowFocused();
-        var frame = new Stopwatch();
+        var work = new Stopwatch();
+        double last = Raylib.GetTime();
         // WindowShouldClose turns true on the close button and on Esc, raylib's exit key.
         while (!Raylib.WindowShouldClose() && !world.IsQuitRequested && !stop.IsCancellationRequested)
         {
-            int frameRate = world.TargetFrameRate > 0 ? world.TargetFrameRate : DefaultFrameRate;
-            if (frameRate != appliedFrameRate)
+            // The game may ask for fewer pictures a second than frames; it never gets more than one a frame.
+            double drawInterval = world.TargetFrameRate > 0 ? 1.0 / world.TargetFrameRate : 0;
+            double now = Raylib.GetTime();
+            pacer.Elapse(now - last);
+            last = now;
+            for (double wait = pacer.WaitBeforeDraw(drawInterval); wait > 0; wait = pacer.WaitBeforeDraw(drawInterval))
             {
-                Raylib.SetTargetFPS(frameRate);
-                appliedFrameRate = frameRate;
+                Raylib.WaitTime(wait);
+                now = Raylib.GetTime();
+                pacer.Elapse(now - last);
+                last = now;
             }
+            int due = pacer.TakeFrames();
+            stats.DroppedFrames = pacer.DroppedFrames;
 
             bool nowFocused = Raylib.IsWindowFocused();
             if (stats.Frames > 0 && nowFocused != focused)
@@ -70,6 +80,7 @@ internal static class WindowedRunner
 
             Letterbox viewport = host.UpdateViewport();
             input.Viewport = viewport;
+            input.Poll();
             if (viewport.Width > 0)
             {
                 // A minimised window keeps the last size, so the game never sees a screen of no pixels.
@@ -77,20 +88,21 @@ internal static class WindowedRunner
                 world.Screen.Height = viewport.Height;
             }
 
-            if (player is not null && !player.Apply(stats.Frames + 1, scripted!))
+            bool lastBatch = false;
+            if (options.Frames is { } limit && stepper.Frames + due >= limit)
             {
-                log.Info($"{player.Script.FileName}: Escape before frame {stats.Frames + 1} ends the run.");
-                return false;
+                due = (int)(limit - stepper.Frames);
+                lastBatch = true;
+                if (options.ScreenshotPath is { } path) host.RequestCapture(path);
             }
 
-            bool lastFrame = options.Frames is { } limit && stats.Frames + 1 >= limit;
-            if (lastFrame && options.ScreenshotPath is { } path) host.RequestCapture(path);
-
-            frame.Restart();
-            // Raylib measures from one presented frame to the next, including the wait for the frame rate.
-            world.Step(Raylib.GetFrameTime());
-            stats.Add(frame.Elapsed - host.LastPresentTime, host.DrawCalls);
-            if (stats.Frames == 1)
+            work.Restart();
+            int stepped = stepper.Step(due, host);
+            int padding = options.MinDrawMilliseconds - (int)work.ElapsedMilliseconds;
+            if (padding > 0) Thread.Sleep(padding);
+            if (stepped > 0) stats.AddDraw(work.Elapsed - host.LastPresentTime, stepped, host.DrawCalls);
+            if (stepper.ScriptEndedRun) return false;
+            if (stats.Draws == 1)
             {
                 log.Info($"first frame shown {StartupMilliseconds():0} ms after the process started");
                 // The game's session begins with the first frame on screen, focused or not (a virtual
@@ -98,7 +110,7 @@ internal static class WindowedRunner
                 world.NotifyFocus(true);
                 focused = true;
             }
-            if (lastFrame) return true;
+            if (lastBatch && stepped == due) return true;
         }
         return false;
     }

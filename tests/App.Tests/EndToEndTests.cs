@@ -1,4 +1,3 @@
-using System.Text.Json;
 using App.Tests.Support;
 
 namespace App.Tests;
@@ -9,8 +8,6 @@ namespace App.Tests;
 /// </summary>
 public sealed class EndToEndTests : IDisposable
 {
-    private const string ScriptName = "win-claim-lose-decline.script";
-
     // Level 1 steered at offset -3: SMILE +20, HELP +20, the bad pickup at 114.1 -2, LIE -20, KIND +20 = 38 coins,
     // banked once at the win and topped up to three times by the rewarded video. The loss banks nothing and
     // leaves the level at index 1.
@@ -34,30 +31,15 @@ public sealed class EndToEndTests : IDisposable
     [Fact]
     public void Headless_a_win_claimed_through_the_video_and_a_declined_loss_end_on_the_next_levels_menu()
     {
-        AppProcess.Result run = AppProcess.Run(_folder.Path, NoDisplay, "--headless", "--input-script", ScriptPath, "--data-dir", _folder.Path);
+        AppProcess.Result run = AppProcess.Run(_folder.Path, NoDisplay, "--headless", "--input-script", EndToEnd.ScriptPath, "--data-dir", _folder.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal(SaveAfterRun, File.ReadAllText(_folder.File("GameModel.save")));
         // Headless, the whole run takes about a second of local clock, so the interstitial's 45 s cooldown from
         // start-up still runs at the decline and the level reloads without one; the tap meant for its close
         // control lands above the start panel. A third "Start" would mean it went through to the start menu.
-        Assert.Equal(s_events, EventNames(_folder.Path));
+        Assert.Equal(s_events, EndToEnd.EventNames(_folder.Path));
     }
-
-    private static string ScriptPath => Path.Combine(AppContext.BaseDirectory, "Scripts", ScriptName);
 
     private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
-
-    // Design events by name, progression events as "Level 0:Start"; the initialize line has neither.
-    private static string[] EventNames(string dataDir)
-    {
-        var names = new List<string>();
-        foreach (string line in File.ReadAllLines(Path.Combine(dataDir, "analytics-events.jsonl")))
-        {
-            JsonElement e = JsonDocument.Parse(line).RootElement;
-            if (e.TryGetProperty("name", out JsonElement name)) names.Add(name.GetString()!);
-            else if (e.TryGetProperty("progression", out JsonElement level)) names.Add(level.GetString() + ":" + e.GetProperty("status").GetString());
-        }
-        return [.. names];
-    }
 }

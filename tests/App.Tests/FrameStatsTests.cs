@@ -11,7 +11,7 @@ public sealed class FrameStatsTests
     public void Median_and_95th_percentile(string frameTimes, double median, double p95)
     {
         var stats = new FrameStats();
-        foreach (string ms in frameTimes.Split(' ')) stats.Add(TimeSpan.FromMilliseconds(double.Parse(ms, System.Globalization.CultureInfo.InvariantCulture)));
+        foreach (string ms in frameTimes.Split(' ')) stats.AddFrame(TimeSpan.FromMilliseconds(double.Parse(ms, System.Globalization.CultureInfo.InvariantCulture)));
 
         Assert.Equal(median, stats.PercentileMilliseconds(0.5), 3);
         Assert.Equal(p95, stats.PercentileMilliseconds(0.95), 3);
@@ -22,24 +22,24 @@ public sealed class FrameStatsTests
     {
         var stats = new FrameStats();
         var keep = new List<byte[]>();
-        for (int i = 0; i < FrameStats.WarmUpFrames; i++)
+        for (int i = 0; i < FrameStats.WarmUpFrames / 2; i++)
         {
             keep.Add(new byte[100_000]); // start-up garbage that must not count
-            stats.Add(TimeSpan.FromMilliseconds(1));
+            stats.AddDraw(TimeSpan.FromMilliseconds(1), frames: 2, drawCalls: 7);
         }
-        for (int i = 0; i < 200; i++)
+        for (int i = 0; i < 100; i++)
         {
-            keep.Add(new byte[1000]);
-            stats.Add(TimeSpan.FromMilliseconds(1), drawCalls: 7);
+            keep.Add(new byte[2000]);
+            stats.AddDraw(TimeSpan.FromMilliseconds(1), frames: 2, drawCalls: 7);
         }
 
         (double bytes, int warmUp) = stats.AllocatedPerFrame();
 
         Assert.Equal(FrameStats.WarmUpFrames, warmUp);
         Assert.InRange(bytes, 1000, 1200);
-        string line = stats.StatsLine(50L * 1024 * 1024, drawn: true);
-        Assert.Contains("320 frames", line);
-        Assert.Contains("4.4 draw calls a frame", line);
+        string line = stats.StatsLine(50L * 1024 * 1024);
+        Assert.Contains("320 frames, 160 draws (2.00 frames a draw, at most 2, 0 dropped)", line);
+        Assert.Contains("7.0 draw calls a draw", line);
         Assert.Contains("peak working set 50.0 MB", line);
         GC.KeepAlive(keep);
     }

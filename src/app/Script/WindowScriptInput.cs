@@ -43,7 +43,7 @@ internal sealed class WindowScriptInput(RaylibInput inner, RaylibHost host) : II
     public void Sample(InputSample sample)
     {
         inner.Sample(sample);
-        Vector2 mouse = Raylib.GetMousePosition();
+        Vector2 mouse = inner.Mouse;
         if (_ownsPointer && !_held && mouse != _mouseAtTakeOver) _ownsPointer = false;
         if (_ownsPointer)
         {
@@ -59,6 +59,6 @@ internal sealed class WindowScriptInput(RaylibInput inner, RaylibHost host) : II
     {
         _fraction = new Vector2(e.X, e.Y);
         _ownsPointer = true;
-        _mouseAtTakeOver = Raylib.GetMousePosition();
+        _mouseAtTakeOver = inner.Mouse;
     }
 }

@@ -1,0 +1,38 @@
+using Engine;
+
+namespace App;
+
+/// <summary>
+/// Steps the world in game frames of exactly 1/60 s, in the window as headless, and hands an input script's
+/// events to the frame they are keyed to. Only the last frame of a batch is drawn.
+/// </summary>
+internal sealed class FrameStepper(World world, InputScriptPlayer? player, IInputScriptTarget? target, Log log)
+{
+    /// <summary>Game frames stepped so far.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Whether a script's Escape line ended the run.</summary>
+    public bool ScriptEndedRun { get; private set; }
+
+    /// <summary>
+    /// Steps up to <paramref name="count"/> frames, the last drawn by <paramref name="host"/> (null draws none).
+    /// Stops early when the script ends the run before a frame or the game asks to quit; returns the frames stepped.
+    /// </summary>
+    public int Step(int count, IFrameHost? host)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (player is not null && !player.Apply(Frames + 1, target!))
+            {
+                log.Info($"{player.Script.FileName}: Escape before frame {Frames + 1} ends the run.");
+                ScriptEndedRun = true;
+                return i;
+            }
+            world.Host = i == count - 1 ? host : null;
+            world.Step(FrameTime.HeadlessDeltaTime);
+            Frames++;
+            if (world.IsQuitRequested) return i + 1;
+        }
+        return count;
+    }
+}

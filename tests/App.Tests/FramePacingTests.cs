@@ -1,0 +1,120 @@
+using App.Tests.Support;
+using Engine;
+using Models;
+
+namespace App.Tests;
+
+/// <summary>Game frames of exactly 1/60 s whatever the drawing costs.</summary>
+public sealed class FramePacingTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    // real seconds each draw took   frames stepped after each draw
+    [InlineData("0.0166667 0.0166667 0.0166667", "1 1 1")]
+    [InlineData("0.0333334 0.0333334", "2 2")]
+    [InlineData("0.025 0.025 0.025 0.025", "1 2 1 2")]     // the halves add up to a frame
+    [InlineData("0.1 0.0166667", "4 1")]                      // 6 frames owed: 4 stepped, 2 dropped, none carried
+    [InlineData("0.005 0.005 0.0066667", "0 0 1")]            // quicker draws wait for the frame
+    public void Frames_follow_real_time_up_to_four_a_draw(string drawSeconds, string expectedFrames)
+    {
+        var pacer = new FramePacer();
+        var frames = new List<int>();
+        foreach (string seconds in drawSeconds.Split(' '))
+        {
+            pacer.Elapse(double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
+            frames.Add(pacer.TakeFrames());
+        }
+
+        Assert.Equal(expectedFrames, string.Join(' ', frames));
+    }
+
+    [Fact]
+    public void Real_time_is_kept_over_a_long_run_of_slow_draws_and_a_stall_is_dropped()
+    {
+        var pacer = new FramePacer();
+        long frames = 0;
+        for (int draw = 0; draw < 1000; draw++)
+        {
+            pacer.Elapse(0.030);
+            frames += pacer.TakeFrames();
+        }
+        Assert.InRange(frames, 1799, 1800); // 30 s of drawing at 30 ms a draw
+        Assert.Equal(0, pacer.DroppedFrames);
+
+        pacer.Elapse(2.0); // the window was dragged for two seconds
+        Assert.Equal(FramePacer.MaxFramesPerDraw, pacer.TakeFrames());
+        Assert.InRange(pacer.DroppedFrames, 116, 117);
+        Assert.Equal(FramePacer.FrameSeconds, pacer.WaitBeforeDraw(0), 6);
+    }
+
+    [Fact]
+    public void A_quick_draw_waits_for_the_frame_or_the_games_draw_rate()
+    {
+        var pacer = new FramePacer();
+        pacer.Elapse(0.004);
+
+        Assert.Equal(1 / 60.0 - 0.004, pacer.WaitBeforeDraw(0), 6);
+        Assert.Equal(1 / 30.0 - 0.004, pacer.WaitBeforeDraw(1 / 30.0), 6);
+    }
+
+    /// <summary>
+    /// The end-to-end script (a win claimed through the video, a loss declined) played once a frame as headless, and
+    /// again at 30 draws a second as a slow window draws: every state change of the game falls on the same frame,
+    /// the run ends on the same frame, and the save and the analytics events are the same.
+    /// </summary>
+    [Fact]
+    public void A_run_drawn_at_30_draws_a_second_plays_frame_for_frame_as_headless()
+    {
+        Run headless = Play("headless", drawSeconds: null);
+        Run slow = Play("slow", drawSeconds: 1 / 30.0);
+
+        Assert.Contains((headless.StateChanges.Find(c => c.State == GameState.LevelCompleted).Frame, GameState.LevelCompleted), slow.StateChanges);
+        Assert.Contains(GameState.LevelFailed, headless.StateChanges.Select(c => c.State));
+        Assert.Equal(headless.StateChanges, slow.StateChanges);
+        Assert.Equal(headless.Frames, slow.Frames);
+        Assert.InRange(slow.Draws, slow.Frames / 2, slow.Frames / 2 + 1);
+        Assert.Equal(headless.Save, slow.Save);
+        Assert.Equal(headless.Events, slow.Events);
+    }
+
+    private sealed record Run(List<(long Frame, GameState State)> StateChanges, long Frames, int Draws, string Save, string[] Events);
+
+    private Run Play(string name, double? drawSeconds)
+    {
+        string data = _folder.File(name);
+        var log = new Log();
+        var input = new ScriptedInput();
+        InputScript script = InputScript.Load(EndToEnd.ScriptPath, _folder.Path);
+        var changes = new List<(long, GameState)>();
+        var host = new CountingHost();
+        long frames;
+        using (GameSession session = GameSession.Start(input, new DataFolders(data, DataFolders.DefaultDataPath), log, randomSeed: 7))
+        {
+            World world = session.World;
+            GameModel model = session.Assets.GameModel;
+            model.StateChangedEvent += () => changes.Add((world.Time.FrameCount, model.State));
+            var stepper = new FrameStepper(world, new InputScriptPlayer(script), new HeadlessScriptTarget(input, world.Screen, log, script.FileName), log);
+            var pacer = new FramePacer();
+            while (!stepper.ScriptEndedRun && stepper.Frames < 10_000)
+            {
+                // The window's first draw comes one frame after start-up.
+                if (drawSeconds is { } seconds) pacer.Elapse(stepper.Frames == 0 ? FramePacer.FrameSeconds : seconds);
+                int due = drawSeconds is null ? 1 : pacer.TakeFrames();
+                stepper.Step(due, host);
+                if (stepper.Frames == 1) world.NotifyFocus(true);
+            }
+            frames = stepper.Frames;
+        }
+        return new Run(changes, frames, host.Draws, File.ReadAllText(Path.Combine(data, "GameModel.save")), EndToEnd.EventNames(data));
+    }
+
+    private sealed class CountingHost : IFrameHost
+    {
+        public int Draws { get; private set; }
+
+        public void Draw(World world) => Draws++;
+    }
+}
