@@ -204,6 +204,28 @@ public class JsonUtilityTests
         Assert.Equal(100, target.B);
     }
 
+    [Theory]
+    [InlineData(float.NaN, double.NaN)]
+    [InlineData(float.PositiveInfinity, double.NegativeInfinity)]
+    [InlineData(float.NegativeInfinity, double.PositiveInfinity)]
+    public void FromJson_ReadsTheWrittenNonFiniteValuesBackIntoFloatAndDoubleFields(float single, double wide)
+    {
+        // A float field once received a boxed double here and the read threw.
+        string json = JsonUtility.ToJson(new Rich { F = single, D = wide });
+        Rich copy = JsonUtility.FromJson<Rich>(json);
+        Assert.Equal(single, copy.F);
+        Assert.Equal(wide, copy.D);
+    }
+
+    [Fact]
+    public void FromJsonOverwrite_WithAFieldListReadsOnlyThoseFields()
+    {
+        var target = new Rich { I = 5, L = 6 };
+        JsonUtility.FromJsonOverwrite("{\"I\":1,\"L\":2,\"Text\":\"x\"}", target, new HashSet<string> { "L" });
+        Assert.Equal((5, 2L), (target.I, target.L));
+        Assert.Null(target.Text);
+    }
+
     [Fact]
     public void FromJsonOverwrite_StoresNonPublicSerializeFieldAndIgnoresPlainPrivate()
     {

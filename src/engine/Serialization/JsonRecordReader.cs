@@ -17,7 +17,7 @@ internal static class JsonRecordReader
         CommentHandling = JsonCommentHandling.Disallow,
     };
 
-    public static void Overwrite(string json, object target)
+    public static void Overwrite(string json, object target, IReadOnlySet<string>? onlyFields = null)
     {
         using JsonDocument document = Parse(json);
         JsonElement root = document.RootElement;
@@ -25,7 +25,7 @@ internal static class JsonRecordReader
         {
             throw new FormatException($"JSON text must hold an object at the top level, found {Describe(root)}.");
         }
-        Plan plan = PlanObject(root, target.GetType(), target, "$");
+        Plan plan = PlanObject(root, target.GetType(), target, "$", onlyFields);
         plan.ApplyTo(target);
     }
 
@@ -73,13 +73,14 @@ internal static class JsonRecordReader
         }
     }
 
-    private static Plan PlanObject(JsonElement json, Type type, object current, string path)
+    // onlyFields, when given, limits the keys read at this level; nested records read all their fields.
+    private static Plan PlanObject(JsonElement json, Type type, object current, string path, IReadOnlySet<string>? onlyFields = null)
     {
         var plan = new Plan();
         Dictionary<string, FieldInfo> fields = JsonFields.ByName(type);
         foreach (JsonProperty property in json.EnumerateObject())
         {
-            if (!fields.TryGetValue(property.Name, out FieldInfo? field))
+            if (!fields.TryGetValue(property.Name, out FieldInfo? field) || onlyFields?.Contains(property.Name) == false)
             {
                 continue;
             }
@@ -189,7 +190,8 @@ internal static class JsonRecordReader
                 "-Infinity" => double.NegativeInfinity,
                 _ => throw WrongKind(json, type, "a number", path),
             };
-            return type == typeof(float) ? (float)value : value;
+            // Boxed as the field's own type: a float field cannot take a boxed double.
+            return type == typeof(float) ? (object)(float)value : value;
         }
         if (json.ValueKind != JsonValueKind.Number || !json.TryGetDouble(out value) || !double.IsFinite(value))
         {

@@ -35,6 +35,18 @@ public static class JsonUtility
         JsonRecordReader.Overwrite(json, target);
     }
 
+    /// <summary>
+    /// As <see cref="FromJsonOverwrite(string, object)"/>, but only the top-level fields named in
+    /// <paramref name="onlyFields"/> are read: other keys are ignored even when they name a stored field.
+    /// </summary>
+    public static void FromJsonOverwrite(string json, object target, IReadOnlySet<string> onlyFields)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(onlyFields);
+        JsonRecordReader.Overwrite(json, target, onlyFields);
+    }
+
     public static T FromJson<T>(string json) where T : new()
     {
         object record = new T();

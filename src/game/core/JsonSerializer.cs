@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.ComponentModel;
 using System.Globalization;
 using System.Reflection;
@@ -215,6 +216,19 @@ public class JsonSerializer
         {
             return cached;
         }
+        JsonMember[] built = BuildMembers(type);
+        _members[type] = built;
+        return built;
+    }
+
+    /// <summary>The names of the members a record's save file holds: what a load may set.</summary>
+    internal static IReadOnlySet<string> SavedNamesOf(Type type) =>
+        s_savedNames.GetOrAdd(type, t => BuildMembers(t).Select(member => member.Name).ToHashSet(StringComparer.Ordinal));
+
+    private static readonly ConcurrentDictionary<Type, IReadOnlySet<string>> s_savedNames = new();
+
+    private static JsonMember[] BuildMembers(Type type)
+    {
         var members = new List<JsonMember>();
         foreach (PropertyInfo property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
         {
@@ -233,9 +247,7 @@ public class JsonSerializer
             }
         }
         // OrderBy is stable: names equal once upper-cased keep properties before fields.
-        JsonMember[] built = members.OrderBy(member => member.Name.ToUpperInvariant(), StringComparer.Ordinal).ToArray();
-        _members[type] = built;
-        return built;
+        return members.OrderBy(member => member.Name.ToUpperInvariant(), StringComparer.Ordinal).ToArray();
     }
 
     private static object? DefaultOf(MemberInfo member, Type type)

@@ -8,7 +8,9 @@ internal static class SaveFile
 {
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    public static string TempPathFor(string path) => path + ".tmp";
+    public const string TemporarySuffix = ".tmp";
+
+    public static string TempPathFor(string path) => path + TemporarySuffix;
 
     public static string BadPathFor(string path) => path + ".bad";
 
@@ -40,16 +42,66 @@ internal static class SaveFile
         }
     }
 
-    /// <summary>The file's text; a byte-order mark is skipped and bytes that are not UTF-8 are an error.</summary>
-    public static string ReadText(string path)
+    /// <summary>The largest save file read; a record's file is a few hundred bytes.</summary>
+    public const int MaxSaveBytes = 1 << 20;
+
+    /// <summary>
+    /// The text of the regular file at <paramref name="path"/>, at most <paramref name="maxBytes"/> long; a
+    /// byte-order mark is skipped and bytes that are not UTF-8 are an error. Anything else (a folder, a pipe or
+    /// a device, which report no size, a file too large or growing) is refused with
+    /// <see cref="InvalidDataException"/> before or while reading, never read to its end.
+    /// </summary>
+    public static string ReadText(string path, int maxBytes)
     {
-        byte[] bytes = File.ReadAllBytes(path);
-        ReadOnlySpan<byte> body = bytes;
+        FileInfo file = RegularFile(path);
+        if (file.Length == 0)
+        {
+            throw new InvalidDataException($"{path} is empty, or is not a regular file (a pipe or a device)");
+        }
+        if (file.Length > maxBytes)
+        {
+            throw new InvalidDataException($"{path} is {file.Length} bytes long, more than the {maxBytes} such a file may have");
+        }
+        byte[] bytes = new byte[(int)file.Length + 1];
+        int read = 0;
+        using (var stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        {
+            int got;
+            while (read < bytes.Length && (got = stream.Read(bytes, read, bytes.Length - read)) > 0)
+            {
+                read += got;
+            }
+        }
+        if (read > file.Length)
+        {
+            throw new InvalidDataException($"{path} grew while it was read");
+        }
+        ReadOnlySpan<byte> body = bytes.AsSpan(0, read);
         if (body.StartsWith(s_utf8.Preamble))
         {
             body = body[s_utf8.Preamble.Length..];
         }
         return s_utf8.GetString(body);
+    }
+
+    // A link is followed to its end: its own size says nothing of what it points at.
+    private static FileInfo RegularFile(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            throw new InvalidDataException($"{path} is a folder, not a file");
+        }
+        var file = new FileInfo(path);
+        if (file.LinkTarget is not null)
+        {
+            file = file.ResolveLinkTarget(returnFinalTarget: true) as FileInfo
+                ?? throw new InvalidDataException($"{path} is a link to nothing");
+            if (!file.Exists)
+            {
+                throw new InvalidDataException($"{path} is a link to {file.FullName}, which does not exist");
+            }
+        }
+        return file;
     }
 
     /// <summary>Moves whatever sits at <paramref name="path"/> (file or folder) to its ".bad" name, replacing an older one.</summary>

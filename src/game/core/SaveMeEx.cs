@@ -29,6 +29,10 @@ public static class SaveMeEx
         }
     }
 
+    /// <summary>
+    /// Resets the record, then sets the members its save file holds from the file when there is one. Keys that
+    /// are not saved members are ignored, so a file cannot change a record's state or catalogue fields.
+    /// </summary>
     public static void LoadMe(this HyperModel obj)
     {
         obj.Reset();
@@ -40,11 +44,38 @@ public static class SaveMeEx
         try
         {
             // The engine reader checks every value before it assigns any, so a bad file leaves the reset values.
-            JsonUtility.FromJsonOverwrite(SaveFile.ReadText(path), obj);
+            JsonUtility.FromJsonOverwrite(SaveFile.ReadText(path, SaveFile.MaxSaveBytes), obj, JsonSerializer.SavedNamesOf(obj.GetType()));
         }
-        catch (Exception error) when (error is FormatException or DecoderFallbackException || SaveFile.IsFileError(error))
+        // Whatever goes wrong in a load, the file is damaged as far as the player is concerned.
+        catch (Exception error) when (error is not OutOfMemoryException)
         {
+            obj.Reset();
             SetAside(obj, path, error.Message);
+        }
+    }
+
+    /// <summary>
+    /// Deletes the temporary files of saves that were cut short (the game was killed between writing one and
+    /// renaming it): the save beside each is whole, the old one or the new one. Run at start-up, before any load.
+    /// </summary>
+    public static void RemoveLeftoverTemporaryFiles()
+    {
+        string folder = Runtime.World.Folders.PersistentDataPath;
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+        try
+        {
+            foreach (string temp in Directory.EnumerateFiles(folder, "*.save" + SaveFile.TemporarySuffix))
+            {
+                File.Delete(temp);
+                Runtime.World.Log.Info($"Removed {temp}, left behind by a save that was cut short.");
+            }
+        }
+        catch (Exception error) when (SaveFile.IsFileError(error))
+        {
+            Runtime.World.Log.Warning($"Could not remove the leftover temporary save files in {folder}: {error.Message}");
         }
     }
 

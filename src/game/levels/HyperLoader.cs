@@ -100,9 +100,9 @@ public class HyperLoader : Singleton<HyperLoader>
         SceneWrapper[] entries;
         try
         {
-            entries = JsonHelper.FromJson<SceneWrapper>(SaveFile.ReadText(path));
+            entries = JsonHelper.FromJson<SceneWrapper>(SaveFile.ReadText(path, SaveFile.MaxSaveBytes));
         }
-        catch (Exception fault) when (fault is FormatException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception fault) when (fault is FormatException or IOException or UnauthorizedAccessException or DecoderFallbackException or InvalidDataException)
         {
             World.Log.Error($"HyperLoader: the level catalogue '{path}' cannot be read, the catalogue is unchanged: {fault.Message}");
             return;
@@ -279,9 +279,8 @@ public class HyperLoader : Singleton<HyperLoader>
         int k = n - c;
         if (levelIx < 0)
         {
-            _byOrder.Clear();
-            problem = "level indices start at 0";
-            return null;
+            World.Log.Warning($"HyperLoader: level index {levelIx} is below 0; the first level is loaded instead.");
+            levelIx = 0;
         }
         // Within the catalogue, play it in order. With fewer other entries than cycle entries this is what
         // k + (i - k) rem c gives anyway; with more, that formula would start in the middle of the catalogue.

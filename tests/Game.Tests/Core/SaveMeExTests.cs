@@ -151,6 +151,27 @@ public sealed class SaveMeExTests : IDisposable
     }
 
     [Fact]
+    public void LoadMe_SetsOnlyTheSavedMembersWhateverElseTheFileNames()
+    {
+        File.WriteAllText(SavePath, "{\"State\":8,\"LevelMoney\":40,\"Progress\":\"NaN\",\"Name\":\"Other\",\"Money\":5}");
+        _model.LoadMe();
+        Assert.Equal((GameState.Unknown, 0, 0f, "GameModel", 5), (_model.State, _model.LevelMoney, _model.Progress, _model.Name, _model.Money));
+
+        // An item's file could once rewrite its catalogue fields and make an item free.
+        var rope = new ItemModel { Name = "Rope2", Cost = 500, Type = ItemType.Rope, Unlockable = true };
+        File.WriteAllText(_world.PathOf("Rope2.save"), "{\"IsDefault\":true,\"Cost\":0,\"Type\":0,\"UnlockProgress\":30}");
+        rope.LoadMe();
+        Assert.Equal((false, 500, ItemType.Rope, 30, false), (rope.IsDefault, rope.Cost, rope.Type, rope.UnlockProgress, rope.IsPurchased));
+
+        var inventory = new InventoryModel { Name = "Inventory", Items = [rope] };
+        File.WriteAllText(_world.PathOf("Inventory.save"), "{\"Items\":[],\"SelectedRopeId\":\"r\"}");
+        inventory.LoadMe();
+        Assert.Equal("r", inventory.SelectedRopeId);
+        Assert.Same(rope, Assert.Single(inventory.Items));
+        Assert.Empty(_world.Logs.Entries);
+    }
+
+    [Fact]
     public void LoadMe_WithoutAFileKeepsTheResetValuesQuietly()
     {
         _model.Money = 500;
@@ -168,6 +189,7 @@ public sealed class SaveMeExTests : IDisposable
         { "not UTF-8", [0x7B, 0xFF, 0xFE, 0x7D] },
         { "top level array", Encoding.UTF8.GetBytes("[{\"Money\":12}]") },
         { "a folder in the file's place", null },
+        { "larger than any save", Encoding.UTF8.GetBytes("{\"Money\":1" + new string(' ', 1 << 20) + "}") },
     };
 
     [Theory]
@@ -206,6 +228,43 @@ public sealed class SaveMeExTests : IDisposable
         _model.AddMoney(3);
         Assert.Equal("{\"Money\":3}", File.ReadAllText(SavePath));
         Assert.True(Path.Exists(bad), name);
+    }
+
+    [LinuxTheory]
+    [InlineData("a pipe")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a link to a pipe")]
+    public void LoadMe_RefusesWhatIsNotARegularFileWithoutReadingIt(string kind)
+    {
+        string pipe = _world.PathOf("pipe");
+        switch (kind)
+        {
+            case "a pipe":
+                MakePipe(SavePath);
+                break;
+            case "a link to /dev/zero":
+                File.CreateSymbolicLink(SavePath, "/dev/zero");
+                break;
+            default:
+                MakePipe(pipe);
+                File.CreateSymbolicLink(SavePath, pipe);
+                break;
+        }
+        _model.Money = 500;
+
+        // Opening a pipe for reading waits for a writer for ever; reading /dev/zero never ends.
+        Assert.True(Task.Run(_model.LoadMe).Wait(TimeSpan.FromSeconds(30)), kind + ": the load did not return");
+
+        Assert.Equal(0, _model.Money);
+        Assert.True(_world.Logs.Contains(LogLevel.Warning, "not a regular file"), $"{kind}: {string.Join("\n", _world.Logs.Entries)}");
+        Assert.True(Path.Exists(SavePath + ".bad"), kind);
+    }
+
+    private static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     [Fact]

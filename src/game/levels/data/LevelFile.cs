@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Engine;
+using Kernel;
 
 namespace Levels.Data;
 
@@ -23,6 +24,9 @@ public static class LevelFile
         AllowTrailingCommas = true,
     };
 
+    /// <summary>The largest level file read; a level of the largest size allowed takes well under this.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
     /// <summary>Where the level named <paramref name="name"/> lives under the game's data folder.</summary>
     public static string PathOf(DataFolders folders, string name) => System.IO.Path.Combine(folders.DataPath, "Resources", "levels", name + ".json");
 
@@ -32,9 +36,9 @@ public static class LevelFile
         string text;
         try
         {
-            text = File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
+            text = SaveFile.ReadText(path, MaxFileBytes);
         }
-        catch (Exception fault) when (fault is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception fault) when (fault is IOException or UnauthorizedAccessException or DecoderFallbackException or InvalidDataException)
         {
             throw new LevelDataException(path, null, null, "cannot be read: " + fault.Message, fault);
         }
