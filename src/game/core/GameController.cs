@@ -26,7 +26,14 @@ public class GameController : Behaviour
 
     protected override void Awake()
     {
+        // First of all components, so no other record has started saving yet.
+        SaveMeEx.RemoveLeftoverTemporaryFiles();
         gameModel.LoadMe();
+        if (gameModel.Level < 0)
+        {
+            World.Log.Warning($"GameController: the saved level index {gameModel.Level} is below 0; the game goes on from the first level.");
+            gameModel.Level = 0;
+        }
         LevelLoader = World.FindFirst<HyperLoader>();
         HyperRewarded = World.FindFirst<HyperRewarded>();
         Rewarded = World.FindFirst<Rewarded>();
@@ -71,7 +78,8 @@ public class GameController : Behaviour
     }
 
     /// <summary>The rewarded multiplier: tops the banked coins up to <see cref="GlobalsModel.WinMul"/> times the level's.</summary>
-    public void EndLevelReward() => gameModel.AddMoney(gameModel.LevelMoney * (globals.WinMul - 1) * gameModel.LevelMul);
+    public void EndLevelReward() =>
+        gameModel.AddMoney(GameModel.Saturate((long)gameModel.LevelMoney * (globals.WinMul - 1L) * gameModel.LevelMul));
 
     public void ItemUnlocked() => gameModel.Unlock();
 

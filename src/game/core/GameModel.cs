@@ -37,7 +37,7 @@ public class GameModel : HyperModel
     public event Action<int>? LevelMoneyChangedEvent;
     public event Action? HighScoreReachedEvent;
 
-    public string DisplayLevel => (Level + 1).ToString(CultureInfo.InvariantCulture);
+    public string DisplayLevel => (Level + 1L).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The start of a new player. BestScore survives; no callback fires.</summary>
     public override void Reset()
@@ -86,9 +86,10 @@ public class GameModel : HyperModel
         this.SaveMe();
     }
 
+    /// <summary>The next level; the last index an int holds is the last level, so the count never wraps.</summary>
     public void IncreaseLevel()
     {
-        Level++;
+        if (Level < int.MaxValue) Level++;
         this.SaveMe();
         LevelChangedEvent?.Invoke();
     }
@@ -194,5 +195,5 @@ public class GameModel : HyperModel
     }
 
     // Coin sums that overflow stop at the int range instead of wrapping to the other sign.
-    private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+    internal static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 }

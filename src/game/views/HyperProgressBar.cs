@@ -67,8 +67,9 @@ public class HyperProgressBar : HyperView
     /// <summary>Shows <paramref name="level"/> (zero-based) as the current level and the one after it as the next.</summary>
     public void SetLevel(int level)
     {
-        CurrentLevelText!.Content = (level + 1).ToString(CultureInfo.InvariantCulture);
-        NextLevelText!.Content = (level + 2).ToString(CultureInfo.InvariantCulture);
+        // In long: the last level index shows its number instead of wrapping to a negative one.
+        CurrentLevelText!.Content = (level + 1L).ToString(CultureInfo.InvariantCulture);
+        NextLevelText!.Content = (level + 2L).ToString(CultureInfo.InvariantCulture);
     }
 
     public void SetValueNow(float value)

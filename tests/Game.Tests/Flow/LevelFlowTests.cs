@@ -65,6 +65,26 @@ public class LevelFlowTests
         Assert.True(game.Logs.Contains(LogLevel.Warning, "no level controller"));
     }
 
+    [Theory]
+    [InlineData(1_500_000_000, 0)] // 2 x 1.5e9 overflows an int on its own
+    [InlineData(40, int.MaxValue - 100)] // the bonus fits, the sum with the banked coins does not
+    public void The_rewarded_multiplier_stops_at_the_most_coins_an_int_holds_instead_of_wrapping(int levelCoins, int banked)
+    {
+        (GameTestWorld game, GameController controller, GameModel model) = Booted();
+        using (game)
+        {
+            model.Money = banked;
+            controller.BeginGame();
+            model.AddLevelMoney(levelCoins);
+            controller.WinLevel_Cmd();
+
+            controller.EndLevelReward();
+
+            Assert.Equal(int.MaxValue, model.Money);
+            Assert.Equal($"{{\"Level\":1,\"Money\":{int.MaxValue}}}", SaveFile(game));
+        }
+    }
+
     [Fact]
     public void Win_bonus_and_next_level_with_the_interstitial_cooldown()
     {

@@ -40,6 +40,9 @@ public class LevelCatalogueTests
     [InlineData("3+7", 16, "L9")]
     [InlineData("3+7", 17, "L3")] // the cycle wraps
     [InlineData("3+7", 1000, "L6")] // 3 + (997 mod 7)
+    [InlineData("3+7", int.MaxValue, "L8")] // 3 + (2147483644 mod 7), without overflow
+    [InlineData("3+7", -1, "L0")] // a damaged save: the first level, with a warning
+    [InlineData("3+7", int.MinValue, "L0")]
     [InlineData("7+3", 0, "L0")] // the bare formula would start at L6
     [InlineData("7+3", 6, "L6")]
     [InlineData("7+3", 9, "L9")]
@@ -66,7 +69,6 @@ public class LevelCatalogueTests
     [Theory]
     [InlineData("empty", 0, "no level for level index 0: the level catalogue is empty")]
     [InlineData("no cycle", 3, "no level for level index 3: the level catalogue has 3 entries and none of them is in the cycle, so only level indices 0..2 can be played")]
-    [InlineData("3+7", -1, "no level for level index -1: level indices start at 0")]
     public void Unmappable_index_gives_no_entry_and_an_error_naming_it(string catalogue, int levelIx, string expected)
     {
         using var levels = new LevelWorld(levelScenes: 0);
