@@ -17,20 +17,46 @@ public static class LevelScenes
         ArgumentNullException.ThrowIfNull(scene);
         // The first root carries the scene's name: the camera falls back to it when the character finishes.
         Node root = scene.CreateNode(scene.Name);
-        World world = root.World;
-        string path = LevelFile.PathOf(world.Folders, levelName);
         LevelData level;
         try
         {
-            level = LevelFile.Load(path);
+            level = LevelFile.Load(LevelFile.PathOf(root.World.Folders, levelName));
         }
         catch (LevelDataException refused)
         {
-            world.Log.Error($"Level scene '{scene.Name}': {refused.Message}");
-            LevelNotice.Build(root, refused.Message);
+            ShowNotice(root, refused.Message);
             return;
         }
-        Build(root, level);
+        BuildOrNotice(root, level);
+    }
+
+    /// <summary>
+    /// Builds a checked level into the scene. Should the build fail all the same (a level the checks let
+    /// through, or a fault of the game), what was built goes and the level's notice takes its place: one
+    /// level that cannot be played never ends the game.
+    /// </summary>
+    internal static void BuildOrNotice(Node root, LevelData level)
+    {
+        try
+        {
+            Build(root, level);
+        }
+        catch (Exception fault) when (fault is not OutOfMemoryException)
+        {
+            Scene scene = root.Scene;
+            World world = root.World;
+            // Nothing of the scene has woken yet, so dropping its nodes now leaves no trace.
+            List<Node> built = [.. scene.RootNodes];
+            foreach (Node node in built) world.DestroyImmediate(node);
+            world.Log.Error($"Level scene '{scene.Name}': building it failed: {fault}");
+            ShowNotice(scene.CreateNode(scene.Name), $"{level.File}: could not be built: {fault.Message}");
+        }
+    }
+
+    private static void ShowNotice(Node root, string reason)
+    {
+        root.World.Log.Error($"Level scene '{root.Scene.Name}': {reason}");
+        LevelNotice.Build(root, reason);
     }
 
     public static LevelController Build(Node root, LevelData level)

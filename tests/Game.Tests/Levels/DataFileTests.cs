@@ -101,6 +101,42 @@ public class DataFileTests
         Assert.Contains(expected, error.Message);
     }
 
+    /// <summary>A straight level of <paramref name="waypoints"/> segments of 9 units with pickups and grass fields spread along it.</summary>
+    internal static string Sized(int waypoints, int objects, int grass, string farPoint = "")
+    {
+        var text = new System.Text.StringBuilder();
+        float length = 6 + 9 * (waypoints - 1);
+        text.Append("""{ "name": "Big", "world": 0, "sky": { "top": "#4f8fe0", "bottom": "#dcecf8" }, """)
+            .Append("""  "ambient": "#6a7490", "ground": "#7cc35a", "road": "#e8dcc0", "start": [0, 0, 0], "waypoints": [""");
+        for (int i = 0; i < waypoints; i++) text.Append(i > 0 ? ", " : "").Append($"[0, 0, {6 + 9 * i}]");
+        text.Append(farPoint).Append("""], "objects": [""");
+        for (int i = 0; i < objects; i++)
+            text.Append(i > 0 ? ", " : "").Append($$"""{ "kind": "pickup", "distance": {{(i + 1) * (length - 10) / (objects + 1):0.###}}, "ResourcesPercent": 0.05 }""");
+        text.Append("""], "grass": [""");
+        for (int i = 0; i < grass; i++)
+            text.Append(i > 0 ? ", " : "").Append($$"""{ "distance": {{i % (int)length}}, "offset": -12, "size": [4, 4], "density": 1 }""");
+        return text.Append($$"""], "finish": {{length - 5}}, "escalator": {{length - 1}} }""").ToString();
+    }
+
+    public static TheoryData<string, string> Oversized => new()
+    {
+        { Sized(LevelValidator.MaxWaypoints + 1, 1, 0), $"field 'waypoints': holds {LevelValidator.MaxWaypoints + 1} entries, more than the {LevelValidator.MaxWaypoints}" },
+        { Sized(3, LevelValidator.MaxObjects + 1, 0), $"field 'objects': holds {LevelValidator.MaxObjects + 1} entries" },
+        { Sized(3, 1, LevelValidator.MaxGrassFields + 1), $"field 'grass': holds {LevelValidator.MaxGrassFields + 1} entries" },
+        { Sized(3, 1, 0, ", [0, 0, 3e38]"), "field 'waypoints[3]': is [0, 0, 3" },
+        { Sized(3, 1, 0).Replace("\"start\": [0, 0, 0]", "\"start\": [-10001, 0, 0]"), "field 'start': is [-10001, 0, 0], further than 10000 from the origin" },
+    };
+
+    // Each of these once passed and then took the game down: a road mesh over its vertex limit, a path length
+    // that overflowed, a frame stalled by objects.
+    [Theory]
+    [MemberData(nameof(Oversized))]
+    public void A_level_beyond_the_sizes_the_game_can_run_is_refused(string text, string expected)
+    {
+        LevelDataException error = Assert.Throws<LevelDataException>(() => LevelFile.Parse(text, File));
+        Assert.Contains(expected, error.Message);
+    }
+
     // The shipped levels keep the pace and the arithmetic of the rules: a first segment of 5 to 8 units (it
     // sets every segment's walk time), 8 to 12 segments, and the best choices adding up to flight on the third
     // level only. The first teaches without enemies; the second brings enemies and bad pickups.

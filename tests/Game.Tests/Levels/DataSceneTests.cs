@@ -101,4 +101,50 @@ public class DataSceneTests
             Assert.Contains(expected.Split(' ')[0], notice.Text.Replace('\n', ' '));
         }
     }
+
+    [Fact]
+    public void A_level_at_every_size_limit_builds_and_plays_its_first_frames()
+    {
+        string text = DataFileTests.Sized(LevelValidator.MaxWaypoints, LevelValidator.MaxObjects, LevelValidator.MaxGrassFields);
+        (GameTestWorld game, Scene scene) = Built("Big", text);
+        using (game)
+        {
+            Assert.DoesNotContain(game.Logs.Entries, e => e.Level >= LogLevel.Error && e.Message.StartsWith("Level scene"));
+            Assert.Equal(LevelValidator.MaxWaypoints, game.World.FindFirst<LevelController>()!.Points.Count);
+            Assert.Equal(LevelValidator.MaxObjects, Find(scene, "Track").Children.Count(n => n.Name.StartsWith("Pickup", StringComparison.Ordinal)));
+        }
+    }
+
+    [Fact]
+    public void A_level_that_fails_while_its_scene_is_built_shows_its_notice_instead_of_ending_the_game()
+    {
+        // Data the checks would refuse, handed straight to the builder: 40,000 waypoints overflow the road's mesh.
+        LevelData small = LevelFile.Parse(DataFileTests.Sized(3, 1, 0), "Huge.json");
+        Vector3[] waypoints = [.. Enumerable.Range(0, 40_000).Select(i => new Vector3(0, 0, 6 + i))];
+        var level = new LevelData
+        {
+            File = "Resources/levels/Huge.json", Name = "Huge", World = 0, SkyTop = small.SkyTop, SkyBottom = small.SkyBottom,
+            Ambient = small.Ambient, Ground = small.Ground, Road = small.Road, Start = Vector3.Zero, Waypoints = waypoints,
+            Objects = small.Objects, Grass = [], Finish = 40_000, Escalator = 40_003,
+        };
+        var assets = new GameAssets();
+        using var game = new GameTestWorld(
+            boot => boot.CreateNode("GameController").AddComponent<GameController>(c =>
+            {
+                c.gameModel = assets.GameModel;
+                c.globals = assets.Globals;
+            }),
+            ("Scenes/Huge", scene => LevelScenes.BuildOrNotice(scene.CreateNode(scene.Name), level)));
+
+        game.World.Scenes.LoadSceneAsync(1, LoadSceneMode.Additive);
+        game.World.RunFrames(3);
+
+        Scene built = game.World.Scenes.GetSceneByBuildIndex(1)!;
+        Assert.Null(game.World.FindFirst<LevelController>());
+        Assert.Null(game.World.FindFirst<Character_Controller>());
+        Node root = Assert.Single(built.RootNodes);
+        Assert.Equal("Huge", root.Name);
+        Assert.Contains("Huge.json: could not be built", root.GetComponentInChildren<TextMesh>()!.Text.Replace('\n', ' '));
+        Assert.True(game.Logs.Contains(LogLevel.Error, "Level scene 'Huge': building it failed"), string.Join("\n", game.Logs.Entries));
+    }
 }

@@ -20,6 +20,13 @@ public static class LevelValidator
     public const float MinStartDistance = 1f;
     public const float MaxResourcesPercent = 0.5f;
 
+    // Sizes a level may reach. Past them a file is refused before any scene is built: the road is one mesh
+    // (65,535 vertices at most), the path length must stay a precise float, and every object costs each frame.
+    public const int MaxWaypoints = 1000;
+    public const float MaxCoordinate = 10_000f;
+    public const int MaxObjects = 2000;
+    public const int MaxGrassFields = 200;
+
     public static readonly string[] Shapes = ["tree", "rock", "cloud", "pillar", "windmill", "crystal"];
 
     public static void Validate(LevelData level)
@@ -28,6 +35,8 @@ public static class LevelValidator
         if (string.IsNullOrWhiteSpace(level.Name)) throw new LevelDataException(file, null, "name", "must not be empty");
         if (level.World < 0) throw new LevelDataException(file, null, "world", $"must be 0 or more, is {F(level.World)}");
         if (level.Waypoints.Count == 0) throw new LevelDataException(file, null, "waypoints", "must hold at least one waypoint");
+        CheckSizes(level);
+        CheckCoordinates(level);
 
         float d0 = Flat(level.Waypoints[0] - level.Start);
         if (d0 < MinStartDistance)
@@ -49,6 +58,32 @@ public static class LevelValidator
 
         for (int i = 0; i < level.Objects.Count; i++) ValidateObject(file, level.Objects[i], length);
         for (int i = 0; i < level.Grass.Count; i++) ValidateGrass(file, i, level.Grass[i], length);
+    }
+
+    private static void CheckSizes(LevelData level)
+    {
+        CheckCount(level.File, "waypoints", level.Waypoints.Count, MaxWaypoints);
+        CheckCount(level.File, "objects", level.Objects.Count, MaxObjects);
+        CheckCount(level.File, "grass", level.Grass.Count, MaxGrassFields);
+    }
+
+    private static void CheckCount(string file, string field, int count, int max)
+    {
+        if (count > max) throw new LevelDataException(file, null, field, $"holds {count} entries, more than the {max} a level may have");
+    }
+
+    // Every place in the level follows from the start and the waypoints; objects are placed along the path.
+    private static void CheckCoordinates(LevelData level)
+    {
+        CheckPoint(level.File, "start", level.Start);
+        for (int i = 0; i < level.Waypoints.Count; i++) CheckPoint(level.File, $"waypoints[{i}]", level.Waypoints[i]);
+    }
+
+    private static void CheckPoint(string file, string field, Vector3 p)
+    {
+        if (MathF.Abs(p.X) > MaxCoordinate || MathF.Abs(p.Y) > MaxCoordinate || MathF.Abs(p.Z) > MaxCoordinate)
+            throw new LevelDataException(file, null, field,
+                $"is [{F(p.X)}, {F(p.Y)}, {F(p.Z)}], further than {F(MaxCoordinate)} from the origin on an axis");
     }
 
     private static void ValidateObject(string file, LevelObject o, float length)
