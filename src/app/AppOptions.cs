@@ -19,6 +19,9 @@ internal sealed record AppOptions
 
     public string? InputScriptPath { get; init; }
 
+    /// <summary>Full path of the WAV file that records the run's sound, or null.</summary>
+    public string? AudioOutPath { get; init; }
+
     /// <summary>Print frame times, draw calls, allocation and memory at exit.</summary>
     public bool Stats { get; init; }
 

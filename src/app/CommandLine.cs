@@ -27,6 +27,8 @@ internal static class CommandLine
                               '<frame> move <x> <y>', '<frame> up', '<frame> key <NAME>',
                               '<frame> screenshot <FILE.png>'; x and y 0..1 from the window's top left;
                               '<frame> key Escape' ends the run
+          --audio-out FILE    write everything the game plays (music and effects mixed) to FILE, a .wav
+                              path; with and without a window
           --stats             print frame times, draw calls, allocation and peak memory at exit
           --draw-time MS      make every draw take at least MS milliseconds (0-1000), to try the game as
                               a slow machine runs it: the game keeps its pace, stepping more frames a draw
@@ -81,6 +83,9 @@ internal static class CommandLine
                 case "--draw-time":
                     options = options with { MinDrawMilliseconds = ParseMinDrawTime(Value(args, ref i, name, inlineValue)) };
                     break;
+                case "--audio-out":
+                    options = options with { AudioOutPath = ParseOutputFile("--audio-out", ".wav", "a WAV", Value(args, ref i, name, inlineValue), currentDirectory) };
+                    break;
                 case "--frames":
                     options = options with { Frames = ParseFrames(Value(args, ref i, name, inlineValue)) };
                     break;
@@ -115,7 +120,7 @@ internal static class CommandLine
     }
 
     private static bool IsKnown(string name) =>
-        name is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--window" or "--input-script" or "--stats" or "--console" or "--draw-time";
+        name is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--window" or "--input-script" or "--stats" or "--console" or "--draw-time" or "--audio-out";
 
     private static void NoValue(string name, string? inlineValue, string arg)
     {
@@ -171,11 +176,15 @@ internal static class CommandLine
         return delay;
     }
 
-    private static string ParseScreenshot(string value, string currentDirectory)
+    private static string ParseScreenshot(string value, string currentDirectory) =>
+        ParseOutputFile("--screenshot", ".png", "a PNG", value, currentDirectory);
+
+    /// <summary>A file the run writes: the right extension, a valid path, in a folder that exists, not a folder itself.</summary>
+    private static string ParseOutputFile(string option, string extension, string kind, string value, string currentDirectory)
     {
-        if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        if (!value.EndsWith(extension, StringComparison.OrdinalIgnoreCase))
         {
-            throw new UsageException($"--screenshot writes a PNG file, so the name must end in .png, got '{value}'.");
+            throw new UsageException($"{option} writes {kind} file, so the name must end in {extension}, got '{value}'.");
         }
         string full;
         try
@@ -184,16 +193,16 @@ internal static class CommandLine
         }
         catch (Exception fault) when (fault is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            throw new UsageException($"--screenshot '{value}' is not a valid path: {fault.Message}");
+            throw new UsageException($"{option} '{value}' is not a valid path: {fault.Message}");
         }
         string? folder = Path.GetDirectoryName(full);
         if (folder is not null && !Directory.Exists(folder))
         {
-            throw new UsageException($"--screenshot '{value}': the folder '{folder}' does not exist.");
+            throw new UsageException($"{option} '{value}': the folder '{folder}' does not exist.");
         }
         if (Directory.Exists(full))
         {
-            throw new UsageException($"--screenshot '{value}' is a folder; give a file name.");
+            throw new UsageException($"{option} '{value}' is a folder; give a file name.");
         }
         return full;
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using App.Audio;
 using Engine;
 
 namespace App;
@@ -11,7 +12,9 @@ internal static class HeadlessRunner
         var input = new ScriptedInput();
         var stats = new FrameStats();
         InputScriptPlayer? player = script is null ? null : new InputScriptPlayer(script);
-        using (GameSession session = GameSession.Start(input, folders, log, Environment.TickCount))
+        // Mixed as in the window (and written out with --audio-out), so a long run keeps no list of what played.
+        using GameAudio audio = GameAudio.Open(options.AudioOutPath, device: false, log);
+        using (GameSession session = GameSession.Start(input, folders, log, Environment.TickCount, audio: audio.Mixer))
         {
             World world = session.World;
             IInputScriptTarget? target = script is null ? null : new HeadlessScriptTarget(input, world.Screen, log, script.FileName);

@@ -19,9 +19,9 @@ internal static class WindowedRunner
             WindowScriptInput? scripted = player is null ? null : new WindowScriptInput(input, host);
             bool lastShotTaken;
             // Declared before the session so that it outlives the world's last sounds.
-            using var audio = new RaylibAudioOutput(log);
+            using GameAudio audio = GameAudio.Open(options.AudioOutPath, device: true, log);
             using var snapshots = new Rendering.SnapshotRenderer();
-            using (GameSession session = GameSession.Start(scripted ?? (IInputSource)input, folders, log, Environment.TickCount, audio: audio))
+            using (GameSession session = GameSession.Start(scripted ?? (IInputSource)input, folders, log, Environment.TickCount, audio: audio.Mixer))
             {
                 World world = session.World;
                 world.Host = host;

@@ -85,6 +85,7 @@ public sealed class World : IDisposable
         Tweens?.Advance(Time.DeltaTime);        // 8. tweens
         Lifecycle.RunLateUpdates();             // 9. LateUpdate
         Host?.Draw(this);                       // 10. draw
+        Audio.Advance(FrameTime.Clamp(realDeltaSeconds)); // 10b. this frame's sound (real time, so a paused game still sounds)
         Routines.ResumeEndOfFrame();            // 11. routines waiting for the end of the frame
         Lifecycle.RunDestroyQueue();            // 12. deferred destruction, then scene unloads
         Scenes.CompleteUnloads();

@@ -4,7 +4,17 @@ namespace Engine;
 public sealed class AudioSource : Behaviour
 {
     public AudioClip? Clip { get; set; }
+
+    /// <summary>0..1; read while the clip plays, so changing it fades a playing sound.</summary>
     public float Volume { get; set; } = 1f;
+
+    /// <summary>Playback rate: 2 is an octave up. Read when a sound starts.</summary>
+    public float Pitch { get; set; } = 1f;
+
+    /// <summary>Play starts the clip over at its end until stopped (music, wind).</summary>
+    public bool Loop { get; set; }
+
+    public AudioChannel Channel { get; set; } = AudioChannel.Effects;
     public bool PlayOnAwake { get; set; }
 
     protected internal override void Awake()
@@ -28,6 +38,11 @@ public sealed class AudioSource : Behaviour
     }
 
     public void Stop() => World.Audio.Stop(this);
+
+    /// <summary>Whether the clip started with <see cref="Play"/> still sounds.</summary>
+    public bool IsPlaying => World.Audio.IsPlaying(this);
+
+    protected internal override void OnDestroy() => World.Audio.Stop(this);
 
     private bool IsActiveAndEnabledOrAwaking => Enabled && Node.ActiveInHierarchy;
 }

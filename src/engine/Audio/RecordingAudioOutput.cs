@@ -4,16 +4,28 @@ namespace Engine;
 public sealed class RecordingAudioOutput : IAudioOutput
 {
     private readonly List<PlayedSound> _played = new();
+    private readonly HashSet<AudioSource> _playing = new(ReferenceEqualityComparer.Instance);
     private World? _world;
 
     public IReadOnlyList<PlayedSound> Played => _played;
 
+    public float MusicVolume { get; set; } = 1f;
+    public float EffectsVolume { get; set; } = 1f;
+
     internal void Bind(World world) => _world = world;
 
-    public void Play(AudioSource source, AudioClip clip, float volume, bool oneShot) =>
+    public void Play(AudioSource source, AudioClip clip, float volume, bool oneShot)
+    {
         _played.Add(new PlayedSound(clip, source, volume, oneShot, _world?.Time.TimeAsDouble ?? 0, _world?.Time.FrameCount ?? 0));
+        if (!oneShot && source.Loop) _playing.Add(source);
+    }
 
-    public void Stop(AudioSource source) { }
+    public void Stop(AudioSource source) => _playing.Remove(source);
+
+    /// <summary>Only looping sounds count as playing here: nothing keeps time for the others.</summary>
+    public bool IsPlaying(AudioSource source) => _playing.Contains(source);
+
+    public void Advance(double deltaSeconds) { }
 
     public void Clear() => _played.Clear();
 }

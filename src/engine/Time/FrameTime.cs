@@ -23,9 +23,13 @@ public sealed class FrameTime
     /// <summary>Frames begun so far; 0 before the first.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>A host's frame time as the game takes it: finite, 0 or more, at most <see cref="MaxDeltaTime"/>.</summary>
+    public static double Clamp(double realDeltaSeconds) =>
+        double.IsFinite(realDeltaSeconds) ? Math.Clamp(realDeltaSeconds, 0.0, MaxDeltaTime) : 0.0;
+
     internal void Advance(double realDeltaSeconds)
     {
-        double delta = double.IsFinite(realDeltaSeconds) ? Math.Clamp(realDeltaSeconds, 0.0, MaxDeltaTime) : 0.0;
+        double delta = Clamp(realDeltaSeconds);
         DeltaTime = (float)delta;
         TimeAsDouble += delta;
         FrameCount++;

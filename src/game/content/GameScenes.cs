@@ -1,3 +1,4 @@
+using Content.Audio;
 using Controllers;
 using Engine;
 using Kernel.Advertising;
@@ -33,9 +34,11 @@ public static class GameScenes
 
         scene.CreateNode("HyperLoader").AddComponent<HyperLoader>(l => l.Levels = LevelCatalogue.Create(FirstLevelBuildIndex));
 
+        var sounds = new SoundBank(SoundEffects.Make, MusicLoops.Make);
         Node core = scene.CreateNode("HyperCore");
-        core.AddComponent<AudioSource>(a => a.Clip = Sounds.Click());
-        core.AddComponent<HyperCore>();
+        core.AddComponent<AudioSource>(a => a.Clip = sounds[GameSound.Button]);
+        core.AddComponent<HyperCore>(c => c.Sounds = sounds);
+        MusicSetup.Build(scene, assets, sounds);
 
         Node analyticsNode = scene.CreateNode("Analytics");
         var sdkProvider = analyticsNode.CreateChild("AnalyticsProvider").AddComponent<GaAnalyticsProvider>();

@@ -64,6 +64,7 @@ public static class LevelScenes
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(level);
         LevelEnvironment.Build(root, level);
+        root.AddComponent<LevelMusic>(m => m.WorldIndex = level.World);
 
         Node pathNode = root.CreateChild("Path");
         var points = new List<Node>(level.Waypoints.Count);

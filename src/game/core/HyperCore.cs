@@ -3,8 +3,9 @@ using Engine;
 using Sdks;
 
 /// <summary>
-/// App-wide services: the frame rate asked of the engine, haptic feedback, the button click and delayed sounds.
-/// The placed instance in the boot scene carries the audio source whose clip is the click sound.
+/// App-wide services: the frame rate asked of the engine, haptic feedback, the button click, the game's sound
+/// effects and delayed sounds, and the music and effects volumes. The placed instance in the boot scene carries
+/// the audio source whose clip is the click sound and through which every effect plays.
 /// </summary>
 public class HyperCore : Singleton<HyperCore>
 {
@@ -14,6 +15,9 @@ public class HyperCore : Singleton<HyperCore>
 
     /// <summary>The device's haptic engine; the desktop stand-in when nothing was set up.</summary>
     public IHaptics? Haptics;
+
+    /// <summary>The game's effects and music; without one, <see cref="Sound"/> plays nothing.</summary>
+    public SoundBank? Sounds;
 
     protected override void Awake()
     {
@@ -37,6 +41,27 @@ public class HyperCore : Singleton<HyperCore>
         HyperCore core = Instance;
         if (delay > 0f) core.StartRoutine(core.PlayLater(clip, delay));
         else core.PlayNow(clip);
+    }
+
+    /// <summary>Plays one of the game's effects once; <paramref name="pitch"/> 2 is an octave up.</summary>
+    public static void Sound(GameSound sound, float pitch = 1f, float volume = 1f)
+    {
+        HyperCore core = Instance;
+        if (core.Sounds is null) return;
+        AudioSource? source = core.GetComponent<AudioSource>();
+        if (source is null) return;
+        float before = source.Pitch;
+        source.Pitch = pitch;
+        source.PlayOneShot(core.Sounds[sound], volume);
+        source.Pitch = before;
+    }
+
+    /// <summary>Sets the music and effects volumes, each 0..1.</summary>
+    public static void SetVolumes(float music, float effects)
+    {
+        IAudioOutput audio = Instance.World.Audio;
+        audio.MusicVolume = float.IsFinite(music) ? Math.Clamp(music, 0f, 1f) : 1f;
+        audio.EffectsVolume = float.IsFinite(effects) ? Math.Clamp(effects, 0f, 1f) : 1f;
     }
 
     private IEnumerator PlayLater(AudioClip clip, float delay)

@@ -71,6 +71,7 @@ public class ShopController : HyperController
         item.IsPurchased = true;
         item.SaveMe();
         SaveSelectedItem(item);
+        HyperCore.Sound(GameSound.Purchase);
     }
 
     /// <summary>The unlockable, still locked item with the lowest UnlockOrder (the first of equals); owned or not.</summary>

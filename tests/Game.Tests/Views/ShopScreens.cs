@@ -31,7 +31,7 @@ internal sealed class ShopScreens : IDisposable
                 c.globals = Globals;
             });
             Node core = scene.CreateNode("HyperCore");
-            core.AddComponent<AudioSource>(a => a.Clip = Sounds.Click());
+            core.AddComponent<AudioSource>(a => a.Clip = Content.Audio.SoundEffects.Make(GameSound.Button));
             core.AddComponent<HyperCore>();
             Node ads = scene.CreateNode("Ads");
             Ads = ads.CreateChild("Provider").AddComponent<RecordingAdProvider>(p => p.Hold = true);

@@ -69,6 +69,7 @@ public class AdPlaceholder : Behaviour
         if (Kind is not null) Kind.Content = rewarded ? "Sample rewarded video" : "Sample interstitial";
         if (Hint is not null) Hint.Content = rewarded ? "Close it early and there is no reward" : "The game goes on when you close it";
         Screen?.SetActive(true);
+        HyperCore.Sound(GameSound.AdPlaceholder);
         Refresh();
     }
 

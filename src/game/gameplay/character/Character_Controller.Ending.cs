@@ -12,6 +12,8 @@ public partial class Character_Controller
     {
         _canMove = false;
         _isGameActive = false;
+        StopWind();
+        HyperCore.Sound(GameSound.Finish);
         Bar.Finish();
         if (_skinState >= 0) Finish_Particle?.SetActive(true);
     }
@@ -21,6 +23,7 @@ public partial class Character_Controller
     {
         _canMove = false;
         _isGameActive = false;
+        StopWind();
         Bar.Hide();
         StartRoutine(DeathDelayer());
     }
@@ -31,6 +34,8 @@ public partial class Character_Controller
         IsFly = true;
         OnFly?.Invoke();
         Fly_Particle?.SetActive(true);
+        HyperCore.Sound(GameSound.TakeOff);
+        StartWind();
         float startSpeed = Speed;
         float finSpeed = Speed * SpeedFly_Multiplier;
         float t = 0f;
@@ -47,12 +52,33 @@ public partial class Character_Controller
     private IEnumerator Fly_Delayer()
     {
         var wait = new WaitForSeconds(_flyRes_TimeDelayer);
+        int tick = 0;
         while (_isGameActive)
         {
             _gameModel.AddLevelMoney(1);
+            // Ticks climb a whole-tone scale in runs of eight, so a stream of coins sounds like a stream.
+            HyperCore.Sound(GameSound.CoinTick, MathF.Pow(2f, 2 * (tick++ % 8) / 12f));
             yield return wait;
         }
     }
+
+    private AudioSource? _wind;
+
+    // The wind of flight: a looping source on the character, so it ends with the level scene at the latest.
+    private void StartWind()
+    {
+        SoundBank? sounds = HyperCore.Instance.Sounds;
+        if (sounds is null) return;
+        _wind ??= Node.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = sounds[GameSound.Wind];
+            a.Loop = true;
+            a.Volume = 0.7f;
+        });
+        _wind.Play();
+    }
+
+    private void StopWind() => _wind?.Stop();
 
     private IEnumerator DeathDelayer()
     {

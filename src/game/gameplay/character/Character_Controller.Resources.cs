@@ -19,6 +19,7 @@ public partial class Character_Controller
     {
         if (IsFly) return;
         HyperCore.Vibrate(HapticTypes.MediumImpact);
+        HyperCore.Sound(SoundOf(res, doors, enemy));
         if (res > 0f)
         {
             EmojiOn(false);
@@ -48,12 +49,21 @@ public partial class Character_Controller
         _currentResources += res;
         Bar.SetResources(_currentResources, res);
         if (_currentResources <= 0f) Death();
+        int formBefore = _skinState;
         CheckSkin(_currentResources);
+        if (_skinState != formBefore) HyperCore.Sound(_skinState > formBefore ? GameSound.FormUp : GameSound.FormDown, 1f, 0.8f);
         if (_currentResources >= 1f && !IsFly)
         {
             StartRoutine(FlySpeedChange());
             StartRoutine(Fly_Delayer());
         }
+    }
+
+    private static GameSound SoundOf(float res, bool doors, bool enemy)
+    {
+        if (enemy) return GameSound.EnemyHit;
+        if (res > 0f) return doors ? GameSound.GoodGate : GameSound.GoodPickup;
+        return doors ? GameSound.BadGate : GameSound.BadPickup;
     }
 
     /// <summary>An enemy's strike: the damage taken, then a flinch and a short stand-still unless it killed.</summary>

@@ -31,8 +31,10 @@ public class Escalator : Behaviour
     {
         ArgumentNullException.ThrowIfNull(player);
         float multiplier = player.IsFly ? player.SpeedFly_Multiplier : 1f;
+        bool golden = player.GetSkinState() >= 0;
+        HyperCore.Sound(golden ? GameSound.GoldenStairs : GameSound.DarkStairs, 1f, 0.8f);
         // Mover first: its first step sets the two points that the ride reads in its own first step.
-        StartRoutine(Mover(player.GetSkinState() >= 0));
+        StartRoutine(Mover(golden));
         StartRoutine(MoverPlayer(player.MoverContainer, player.ArtContainer, multiplier));
     }
 

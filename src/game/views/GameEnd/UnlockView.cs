@@ -59,6 +59,7 @@ public class UnlockView : HyperView
     {
         current = ShopController!.GetLastUnlockedItemToShow();
         if (current is null) return;
+        HyperCore.Sound(GameSound.Unlock);
         ShopController.SuggestUnlock(current);
         UnlockImage!.Sprite = current.UnlockFull;
         if (ItemNameText is not null) ItemNameText.Content = current.ItemName;

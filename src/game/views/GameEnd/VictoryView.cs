@@ -118,6 +118,7 @@ public class VictoryView : HyperView
         UnlockFx.SetActive(item.IsUnlocked);
         if (!item.IsUnlocked) return;
         container.ShakeScale(ShakeSeconds, ShakeStrength, ShakeVibratoPerSecond, ShakeRandomnessDeg, fadeOut: true).SetDelay(ShakeDelaySeconds);
+        if (HyperCore.Instance.Sounds is { } sounds) HyperCore.Play(sounds[GameSound.Unlock], ShakeDelaySeconds);
         itemUnlocked = true;
     }
 

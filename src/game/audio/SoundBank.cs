@@ -1,0 +1,26 @@
+using Engine;
+
+/// <summary>
+/// The game's sounds and music, made on first use: effects are short and built at start, a world's music loop
+/// the first time a level of that world plays.
+/// </summary>
+public sealed class SoundBank
+{
+    private readonly Func<GameSound, AudioClip> _makeSound;
+    private readonly Func<int, AudioClip> _makeMusic;
+    private readonly AudioClip?[] _sounds = new AudioClip?[Enum.GetValues<GameSound>().Length];
+    private readonly Dictionary<int, AudioClip> _music = new();
+
+    /// <param name="makeSound">makes an effect's clip</param>
+    /// <param name="makeMusic">makes the music loop of a world (0 meadow, 1 clouds, 2 embers; others reuse these)</param>
+    public SoundBank(Func<GameSound, AudioClip> makeSound, Func<int, AudioClip> makeMusic)
+    {
+        _makeSound = makeSound;
+        _makeMusic = makeMusic;
+    }
+
+    public AudioClip this[GameSound sound] => _sounds[(int)sound] ??= _makeSound(sound);
+
+    public AudioClip Music(int world) =>
+        _music.TryGetValue(world, out AudioClip? clip) ? clip : _music[world] = _makeMusic(world);
+}
