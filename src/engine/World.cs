@@ -51,6 +51,12 @@ public sealed class World : IDisposable
     /// <summary>Renders a subtree into a sprite; null headless.</summary>
     public ISnapshotRenderer? Snapshots { get; set; }
 
+    /// <summary>Renders cubemaps for <see cref="Camera.RenderToCubemap"/>; null headless.</summary>
+    public ICubemapRenderer? CubemapRenderer { get; set; }
+
+    /// <summary>Textures materials read by name (the water reads the scene's depth and normals).</summary>
+    public ShaderGlobals ShaderGlobals { get; } = new();
+
     /// <summary>A <see cref="TweenRunner"/> unless replaced; the tween helpers need that one.</summary>
     public ITweenRunner? Tweens { get; set; }
 

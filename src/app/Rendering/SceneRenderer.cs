@@ -5,6 +5,7 @@ using Camera = Engine.Camera;
 using Color = Raylib_cs.Color;
 using Image = Raylib_cs.Image;
 using Material = Raylib_cs.Material;
+using Shader = Raylib_cs.Shader;
 
 namespace App.Rendering;
 

@@ -28,6 +28,72 @@ public sealed class Camera : Behaviour
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
     public float Depth { get; set; }
 
+    /// <summary>Layers drawn: <see cref="Everything"/> or <see cref="Nothing"/> (the sky alone); nodes have no layers of their own.</summary>
+    public int CullingMask { get; set; } = Everything;
+
+    public const int Everything = -1;
+    public const int Nothing = 0;
+
+    /// <summary>What the camera renders besides colour; the host makes it only while a material on screen reads it.</summary>
+    public DepthTextureMode DepthTextureMode { get; set; }
+
+    /// <summary>Where the camera renders instead of the window: nothing of it reaches the screen.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Draws each object whose shader has the same value of <see cref="ReplacementTag"/> with this shader instead; the rest is skipped.</summary>
+    public Shader? ReplacementShader { get; private set; }
+
+    public string ReplacementTag { get; private set; } = "";
+
+    public void SetReplacementShader(Shader shader, string replacementTag)
+    {
+        ArgumentNullException.ThrowIfNull(shader);
+        ArgumentException.ThrowIfNullOrEmpty(replacementTag);
+        ReplacementShader = shader;
+        ReplacementTag = replacementTag;
+    }
+
+    public void ResetReplacementShader()
+    {
+        ReplacementShader = null;
+        ReplacementTag = "";
+    }
+
+    /// <summary>Takes every setting of <paramref name="other"/>, its target and replacement included; the node's pose stays.</summary>
+    public void CopyFrom(Camera other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        FieldOfView = other.FieldOfView;
+        NearClip = other.NearClip;
+        FarClip = other.FarClip;
+        ClearMode = other.ClearMode;
+        BackgroundColor = other.BackgroundColor;
+        Depth = other.Depth;
+        CullingMask = other.CullingMask;
+        DepthTextureMode = other.DepthTextureMode;
+        TargetTexture = other.TargetTexture;
+        ReplacementShader = other.ReplacementShader;
+        ReplacementTag = other.ReplacementTag;
+    }
+
+    /// <summary>
+    /// Renders the six faces seen from the camera's position into <paramref name="target"/>, now. Only the sky is
+    /// drawn (what a camera with an empty <see cref="CullingMask"/> sees): with the window, by its cubemap renderer;
+    /// headless the cubemap keeps the sky's colours alone. Uses the sky of the camera's own scene.
+    /// </summary>
+    public bool RenderToCubemap(Cubemap target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (CullingMask != Nothing)
+        {
+            throw new InvalidOperationException($"Camera on '{Name}' renders into cubemap '{target.Name}' with a culling mask; cubemaps hold the sky alone, so the mask must be empty.");
+        }
+        RenderSettings environment = RenderSettings.Of(Node.Scene);
+        target.Capture(environment.SkyTop, environment.SkyBottom);
+        World.CubemapRenderer?.Render(this, environment, target);
+        return true;
+    }
+
     /// <summary>Width over height of what this camera draws into: the world's screen.</summary>
     public float Aspect => World.Screen.Height > 0 ? (float)World.Screen.Width / World.Screen.Height : 1f;
 

@@ -14,6 +14,7 @@ public sealed class Material : DataAsset
     public const string EmissionColorProperty = "_EmissionColor";
 
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
 
     public Material(string name, Color color)
     {
@@ -29,6 +30,8 @@ public sealed class Material : DataAsset
         ArgumentNullException.ThrowIfNull(source);
         Name = source.Name + " (Instance)";
         foreach (KeyValuePair<string, Color> pair in source._colors) _colors[pair.Key] = pair.Value;
+        foreach (KeyValuePair<string, float> pair in source._floats) _floats[pair.Key] = pair.Value;
+        Shader = source.Shader;
         Unlit = source.Unlit;
     }
 
@@ -38,6 +41,27 @@ public sealed class Material : DataAsset
         get => _colors.TryGetValue(MainColorProperty, out Color c) ? c : Color.White;
         set => _colors[MainColorProperty] = value;
     }
+
+    /// <summary>How the host draws it; the lit <see cref="Engine.Shader.Standard"/> unless set.</summary>
+    public Shader Shader { get; set; } = Shader.Standard;
+
+    /// <summary>How much of the scene's reflection cubemap a surface mirrors: "_Reflectivity", 0..1.</summary>
+    public const string ReflectivityProperty = "_Reflectivity";
+
+    public float Reflectivity
+    {
+        get => GetFloat(ReflectivityProperty, 0f);
+        set => SetFloat(ReflectivityProperty, value);
+    }
+
+    public void SetFloat(string name, float value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        _floats[name] = value;
+    }
+
+    /// <summary>The float property, or <paramref name="fallback"/> when the material has none of that name.</summary>
+    public float GetFloat(string name, float fallback) => _floats.TryGetValue(name, out float v) ? v : fallback;
 
     /// <summary>Drawn in its colour alone, ignoring the light.</summary>
     public bool Unlit { get; set; }

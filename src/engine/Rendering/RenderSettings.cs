@@ -15,6 +15,9 @@ public sealed class RenderSettings
     /// <summary>The sky a <see cref="CameraClearMode.Skybox"/> camera clears to: "_Color1" at the bottom, "_Color2" at the top.</summary>
     public Material? Skybox { get; set; }
 
+    /// <summary>What reflective surfaces mirror (the baked sky); none, and they reflect nothing, until a sky is baked.</summary>
+    public Cubemap? CustomReflection { get; set; }
+
     public bool Fog { get; set; }
     public Color FogColor { get; set; } = new(0.85f, 0.92f, 0.98f);
 
