@@ -105,6 +105,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
                 Raylib.EndMode2D();
             }
             _ui.Draw(_canvas.Texture.Height);
+            _scene.DrawOverlay();
             DrawCalls = _scene.LastFrame.DrawCalls + _ui.DrawCalls;
             Raylib.EndTextureMode();
         }

@@ -40,6 +40,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<SpriteRenderer> _spriteRenderers = new();
     private readonly List<TextMesh> _texts = new();
     private readonly List<ParticleEmitter> _emitters = new();
+    private readonly List<ParticleEmitter> _overlayEmitters = new();
+    private Camera? _lastCamera;
     private readonly List<(float Distance, MeshRenderer Renderer)> _translucent = new();
     private static readonly Comparison<(float Distance, MeshRenderer Renderer)> s_farFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
@@ -67,6 +69,7 @@ internal sealed class SceneRenderer : IDisposable
         Collect(world);
         if (_cameras.Count == 0)
         {
+            _lastCamera = null;
             LastFrame = default;
             return false;
         }
@@ -77,6 +80,7 @@ internal sealed class SceneRenderer : IDisposable
 
         RenderSettings environment = RenderSettings.Active(world);
         for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], environment, width, height);
+        _lastCamera = _cameras[^1];
 
         LastFrame = new RenderStats(_drawCalls + _quads.TextureSwitches, _cameras.Count, _drawnMeshes, _culled, _instanceCount, _quadCount);
         return true;
@@ -95,12 +99,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         Clear(camera, environment, width, height);
 
-        Node eye = camera.Node;
-        Vector3 position = RaylibSpace.Point(eye.Position);
-        var view = new Camera3D(position, position + RaylibSpace.Point(eye.Forward), RaylibSpace.Point(eye.Up), camera.FieldOfView, CameraProjection.Perspective);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        Raylib.BeginMode3D(view);
+        Vector3 position = BeginCamera(camera);
 
         Vector3 light = s_defaultLight;
         Vector3 lightColor = new(1f, 0.96f, 0.88f);
@@ -122,6 +121,18 @@ internal sealed class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
+    }
+
+    /// <summary>Starts 3D drawing through <paramref name="camera"/>; returns its eye in raylib's space.</summary>
+    private static Vector3 BeginCamera(Camera camera)
+    {
+        Node eye = camera.Node;
+        Vector3 position = RaylibSpace.Point(eye.Position);
+        var view = new Camera3D(position, position + RaylibSpace.Point(eye.Forward), RaylibSpace.Point(eye.Up), camera.FieldOfView, CameraProjection.Perspective);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(view);
+        return position;
     }
 
     private static void Clear(Camera camera, RenderSettings environment, int width, int height)
@@ -259,18 +270,55 @@ internal sealed class SceneRenderer : IDisposable
             _quadCount += t.Text.Length;
         }
 
-        for (int i = 0; i < _emitters.Count; i++)
+        DrawParticles(_emitters, camRight, camUp);
+        _quads.End();
+    }
+
+    private void DrawParticles(List<ParticleEmitter> emitters, Vector3 camRight, Vector3 camUp)
+    {
+        uint white = Rlgl.GetTextureIdDefault();
+        var fullUv = new Vector4(0, 0, 1, 1);
+        for (int i = 0; i < emitters.Count; i++)
         {
-            ParticleEmitter e = _emitters[i];
+            ParticleEmitter e = emitters[i];
             ReadOnlySpan<Particle> particles = e.Particles;
+            bool flakes = e.Shape == ParticleShape.Flake;
             for (int p = 0; p < particles.Length; p++)
             {
-                float half = e.SizeOf(particles[p]) * 0.5f;
-                _quads.Draw(_dot.Id, RaylibSpace.Point(particles[p].Position), camRight * half, camUp * half, fullUv, RaylibSpace.Color(e.ColorOf(particles[p])));
+                ref readonly Particle particle = ref particles[p];
+                float half = e.SizeOf(particle) * 0.5f;
+                Vector3 at = RaylibSpace.Point(e.WorldPositionOf(particle));
+                Color color = RaylibSpace.Color(e.ColorOf(particle));
+                if (!flakes)
+                {
+                    _quads.Draw(_dot.Id, at, camRight * half, camUp * half, fullUv, color);
+                    continue;
+                }
+                // A paper flake: a small oblong turned in the view plane, its width breathing as it tumbles.
+                float cos = MathF.Cos(particle.Angle), sin = MathF.Sin(particle.Angle);
+                Vector3 right = camRight * cos + camUp * sin, up = camUp * cos - camRight * sin;
+                float flutter = 0.25f + 0.75f * MathF.Abs(MathF.Cos(particle.Angle * 1.7f + p));
+                _quads.Draw(white, at, right * (half * flutter), up * (half * 0.6f), fullUv, color);
             }
             _quadCount += particles.Length;
         }
+    }
+
+    /// <summary>
+    /// Draws the effects meant to sit over the screens (confetti) through the last camera of <see cref="Draw"/>, into
+    /// the bound target; call after the UI. Nothing when the last frame had no camera or no such effect is alive.
+    /// </summary>
+    public void DrawOverlay()
+    {
+        if (_overlayEmitters.Count == 0 || _lastCamera is not { } camera || !EngineObject.IsAlive(camera)) return;
+        BeginCamera(camera);
+        Rlgl.DisableDepthTest();
+        _quads.Begin();
+        DrawParticles(_overlayEmitters, RaylibSpace.Point(camera.Node.Right), RaylibSpace.Point(camera.Node.Up));
         _quads.End();
+        Rlgl.EnableDepthTest();
+        Raylib.EndMode3D();
+        Rlgl.SetClipPlanes(0.01, 1000.0);
     }
 
     /// <summary>A quad's plane in raylib's space: the node's own x and y (with its scale), or the camera's turned to it.</summary>
@@ -297,6 +345,7 @@ internal sealed class SceneRenderer : IDisposable
         _spriteRenderers.Clear();
         _texts.Clear();
         _emitters.Clear();
+        _overlayEmitters.Clear();
         if (world is null) return;
         SceneManager scenes = world.Scenes;
         for (int s = 0; s < scenes.SceneCount; s++) CollectScene(scenes.GetSceneAt(s));
@@ -323,7 +372,7 @@ internal sealed class SceneRenderer : IDisposable
                 case InstancedMeshRenderer r: _instanced.Add(r); break;
                 case SpriteRenderer r: _spriteRenderers.Add(r); break;
                 case TextMesh r: _texts.Add(r); break;
-                case ParticleEmitter r: _emitters.Add(r); break;
+                case ParticleEmitter r: (r.DrawOverUI ? _overlayEmitters : _emitters).Add(r); break;
                 case Camera r: _cameras.Add(r); break;
                 case DirectionalLight r: _lights.Add(r); break;
             }

@@ -2,13 +2,27 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>One live particle; positions are in world space.</summary>
+/// <summary>How a particle is drawn: a soft round dot, or a flat paper flake that turns and flutters as it falls.</summary>
+public enum ParticleShape
+{
+    Dot,
+    Flake,
+}
+
+/// <summary>One live particle; positions are in world space, or in the emitter's space when it simulates locally.</summary>
 public struct Particle
 {
     public Vector3 Position;
     public Vector3 Velocity;
     public float AgeSeconds;
     public float LifetimeSeconds;
+
+    /// <summary>Multiplies the emitter's colour: a pick from its palette, or white.</summary>
+    public Color Tint;
+
+    /// <summary>Turn of a flake in the view plane, radians, and its turning speed in radians per second.</summary>
+    public float Angle;
+    public float AngularVelocity;
 
     /// <summary>0 when born, 1 when it dies.</summary>
     public readonly float NormalizedAge => LifetimeSeconds > 0 ? Math.Clamp(AgeSeconds / LifetimeSeconds, 0f, 1f) : 1f;
@@ -71,7 +85,34 @@ public sealed class ParticleEmitter : Renderer
     public int AliveCount => _alive;
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _alive);
 
-    public Color ColorOf(in Particle p) => Color.Lerp(StartColor, EndColor, p.NormalizedAge);
+    /// <summary>Each particle takes one of these colours at birth; null or empty leaves them all white.</summary>
+    public Color[]? Palette { get; set; }
+
+    public ParticleShape Shape { get; set; } = ParticleShape.Dot;
+
+    /// <summary>Fastest turn of a flake, degrees per second, either way; 0 keeps particles unturned.</summary>
+    public float SpinSpeedMax { get; set; }
+
+    /// <summary>Share of its speed a particle loses per second to the air; 0 for none.</summary>
+    public float Drag { get; set; }
+
+    /// <summary>Particles live in the node's space and move with it (confetti in front of a moving camera).</summary>
+    public bool SimulateInLocalSpace { get; set; }
+
+    /// <summary>Drawn after the screens' UI instead of inside the 3D scene, so a dimmed screen does not dim it.</summary>
+    public bool DrawOverUI { get; set; }
+
+    /// <summary>Its main colour multiplies every particle's; null for none.</summary>
+    public Material? Material { get; set; }
+
+    public Color ColorOf(in Particle p)
+    {
+        Color c = Color.Lerp(StartColor, EndColor, p.NormalizedAge) * p.Tint;
+        return Material is null ? c : c * Material.Color;
+    }
+
+    /// <summary>Where the particle is in the world, whichever space it is simulated in.</summary>
+    public Vector3 WorldPositionOf(in Particle p) => SimulateInLocalSpace ? Node.TransformPoint(p.Position) : p.Position;
     public float SizeOf(in Particle p) => StartSize + (EndSize - StartSize) * p.NormalizedAge;
 
     protected internal override void Awake()
@@ -96,9 +137,11 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Bears <paramref name="count"/> particles now, as many as there is room for.</summary>
     public void Emit(int count)
     {
-        Quaternion rotation = Node.Rotation;
-        Vector3 origin = Node.Position;
+        Quaternion rotation = SimulateInLocalSpace ? Quaternion.Identity : Node.Rotation;
+        Vector3 origin = SimulateInLocalSpace ? Vector3.Zero : Node.Position;
         RandomGenerator random = World.Random;
+        Color[]? palette = Palette is { Length: > 0 } p ? p : null;
+        float spin = SpinSpeedMax * MathF.PI / 180f;
         float cosCone = MathF.Cos(Math.Clamp(ConeAngle, 0f, 180f) * MathF.PI / 180f);
         for (int i = 0; i < count && _alive < _particles.Length; i++)
         {
@@ -108,12 +151,23 @@ public sealed class ParticleEmitter : Renderer
             float phi = random.Value * 2f * MathF.PI;
             var local = new Vector3(sinTheta * MathF.Cos(phi), sinTheta * MathF.Sin(phi), cosTheta);
             float speed = random.Range(StartSpeedMin, StartSpeedMax);
+            // Palette and spin draw from the generator only when set, so plain effects repeat as before.
+            Color tint = palette is null ? Color.White : palette[Math.Min((int)(random.Value * palette.Length), palette.Length - 1)];
+            float angle = 0f, turn = 0f;
+            if (spin > 0f)
+            {
+                angle = random.Value * MathF.Tau;
+                turn = random.Range(-spin, spin);
+            }
             _particles[_alive++] = new Particle
             {
                 Position = origin,
                 Velocity = Vector3.Transform(local, rotation) * speed,
                 AgeSeconds = 0f,
                 LifetimeSeconds = LifetimeSeconds,
+                Tint = tint,
+                Angle = angle,
+                AngularVelocity = turn,
             };
         }
     }
@@ -123,7 +177,9 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Ages, moves and retires particles, then bears the steady rate's share of <paramref name="deltaSeconds"/>.</summary>
     internal void Simulate(float deltaSeconds)
     {
-        Vector3 pull = Gravity * deltaSeconds;
+        // Gravity pulls in the world: a locally simulated effect feels it turned into its own space.
+        Vector3 pull = (SimulateInLocalSpace ? Vector3.Transform(Gravity, Quaternion.Inverse(Node.Rotation)) : Gravity) * deltaSeconds;
+        float keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * deltaSeconds) : 1f;
         for (int i = 0; i < _alive;)
         {
             ref Particle p = ref _particles[i];
@@ -134,8 +190,9 @@ public sealed class ParticleEmitter : Renderer
                 p = _particles[--_alive];
                 continue;
             }
-            p.Velocity += pull;
+            p.Velocity = (p.Velocity + pull) * keep;
             p.Position += p.Velocity * deltaSeconds;
+            p.Angle += p.AngularVelocity * deltaSeconds;
             i++;
         }
 
@@ -167,11 +224,12 @@ public sealed class ParticleEmitter : Renderer
         {
             if (_alive == 0) return new Bounds(Node.Position, Vector3.Zero);
             float pad = MathF.Max(StartSize, EndSize) * 0.5f;
-            Vector3 min = _particles[0].Position, max = min;
+            Vector3 min = WorldPositionOf(_particles[0]), max = min;
             for (int i = 1; i < _alive; i++)
             {
-                min = Vector3.Min(min, _particles[i].Position);
-                max = Vector3.Max(max, _particles[i].Position);
+                Vector3 at = WorldPositionOf(_particles[i]);
+                min = Vector3.Min(min, at);
+                max = Vector3.Max(max, at);
             }
             return Bounds.FromMinMax(min - new Vector3(pad), max + new Vector3(pad));
         }

@@ -125,4 +125,67 @@ public class ParticleTests
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => e.Capacity = 0);
         Assert.Contains("'sparks'", error.Message);
     }
+
+    [Fact]
+    public void Locally_simulated_particles_move_with_their_node()
+    {
+        using World world = TestWorlds.Create();
+        ParticleEmitter e = Emitter(world, e =>
+        {
+            e.BurstCount = 4;
+            e.StartSpeedMin = e.StartSpeedMax = 0f;
+            e.SimulateInLocalSpace = true;
+            e.LifetimeSeconds = 5f;
+        });
+        world.RunFrames(1);
+
+        e.Node.LocalPosition = new Vector3(10, 0, 0);
+        foreach (Particle p in e.Particles) Assert.Equal(new Vector3(10, 0, 0), e.WorldPositionOf(p));
+        Assert.Equal(new Vector3(10, 0, 0), e.WorldBounds.Center);
+    }
+
+    [Fact]
+    public void Palette_colours_each_particle_from_its_colours_times_the_material()
+    {
+        using World world = TestWorlds.Create();
+        Color[] palette = [new Color(1, 0, 0), new Color(0, 0, 1)];
+        ParticleEmitter e = Emitter(world, e =>
+        {
+            e.BurstCount = 40;
+            e.Capacity = 40;
+            e.Palette = palette;
+            e.Material = new Material("Paper", new Color(1, 1, 1, 0.5f));
+            e.EndColor = Color.White;
+        });
+
+        Color[] seen = e.Particles.ToArray().Select(p => e.ColorOf(p)).Distinct().ToArray();
+        Assert.Equal(2, seen.Length);
+        Assert.All(seen, c => Assert.Contains(c with { A = 1f }, palette));
+        Assert.All(seen, c => Assert.Equal(0.5f, c.A));
+    }
+
+    [Fact]
+    public void Drag_slows_particles_and_spin_turns_them()
+    {
+        using World world = TestWorlds.Create();
+        ParticleEmitter e = Emitter(world, e =>
+        {
+            e.BurstCount = 10;
+            e.Drag = 2f;
+            e.SpinSpeedMax = 360f;
+            e.LifetimeSeconds = 5f;
+        });
+        float[] speeds = e.Particles.ToArray().Select(p => p.Velocity.Length()).ToArray();
+        float[] angles = e.Particles.ToArray().Select(p => p.Angle).ToArray();
+
+        e.Simulate(0.25f);
+
+        Particle[] after = e.Particles.ToArray();
+        for (int i = 0; i < after.Length; i++)
+        {
+            Assert.Equal(speeds[i] * 0.5f, after[i].Velocity.Length(), 3);
+            Assert.Equal(angles[i] + after[i].AngularVelocity * 0.25f, after[i].Angle, 3);
+        }
+        Assert.Contains(after, p => p.AngularVelocity != 0f);
+    }
 }
