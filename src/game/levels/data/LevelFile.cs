@@ -33,6 +33,14 @@ public static class LevelFile
     /// <summary>Reads and checks a level file; an unreadable file is refused like a broken one.</summary>
     public static LevelData Load(string path)
     {
+        LevelData level = ReadFile(path);
+        LevelValidator.Validate(level);
+        return level;
+    }
+
+    /// <summary>Reads a level file without the validator's checks (see <see cref="Read"/>).</summary>
+    public static LevelData ReadFile(string path)
+    {
         string text;
         try
         {
@@ -42,11 +50,22 @@ public static class LevelFile
         {
             throw new LevelDataException(path, null, null, "cannot be read: " + fault.Message, fault);
         }
-        return Parse(text, path);
+        return Read(text, path);
     }
 
     /// <summary>Reads and checks level text; <paramref name="file"/> names it in errors.</summary>
     public static LevelData Parse(string text, string file)
+    {
+        LevelData level = Read(text, file);
+        LevelValidator.Validate(level);
+        return level;
+    }
+
+    /// <summary>
+    /// Reads level text without the validator's checks: a level editor opens a level whose values are out of range,
+    /// to show what is wrong and let it be mended. Text that is not a level still throws.
+    /// </summary>
+    public static LevelData Read(string text, string file)
     {
         JsonDocument document;
         try
@@ -60,9 +79,7 @@ public static class LevelFile
         }
         using (document)
         {
-            LevelData level = Read(new LevelJsonObject(document.RootElement, file, null));
-            LevelValidator.Validate(level);
-            return level;
+            return Read(new LevelJsonObject(document.RootElement, file, null));
         }
     }
 

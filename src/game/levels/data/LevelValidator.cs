@@ -29,7 +29,49 @@ public static class LevelValidator
 
     public static readonly string[] Shapes = ["tree", "rock", "cloud", "pillar", "windmill", "crystal"];
 
+    /// <summary>Throws the first problem of the level, the one a player's run would be refused for.</summary>
     public static void Validate(LevelData level)
+    {
+        IReadOnlyList<LevelProblem> problems = Problems(level);
+        if (problems.Count > 0) throw problems[0].Error;
+    }
+
+    /// <summary>
+    /// Every problem of the level, in file order: the first of the level's own fields and path, then the first of
+    /// each object and of each grass field, so that a level editor can show each broken object its own message.
+    /// </summary>
+    public static IReadOnlyList<LevelProblem> Problems(LevelData level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var problems = new List<LevelProblem>();
+        Collect(problems, LevelProblemTarget.Level, 0, () => ValidateLevel(level));
+        float length = level.Path.Length;
+        for (int i = 0; i < level.Objects.Count; i++)
+        {
+            LevelObject o = level.Objects[i];
+            Collect(problems, LevelProblemTarget.Object, i, () => ValidateObject(level.File, o, length));
+        }
+        for (int i = 0; i < level.Grass.Count; i++)
+        {
+            int index = i;
+            Collect(problems, LevelProblemTarget.Grass, i, () => ValidateGrass(level.File, index, level.Grass[index], length));
+        }
+        return problems;
+    }
+
+    private static void Collect(List<LevelProblem> problems, LevelProblemTarget target, int index, Action check)
+    {
+        try
+        {
+            check();
+        }
+        catch (LevelDataException problem)
+        {
+            problems.Add(new LevelProblem(target, index, problem));
+        }
+    }
+
+    private static void ValidateLevel(LevelData level)
     {
         string file = level.File;
         if (string.IsNullOrWhiteSpace(level.Name)) throw new LevelDataException(file, null, "name", "must not be empty");
@@ -55,9 +97,6 @@ public static class LevelValidator
                 $"is at {F(level.Finish)}, after the last waypoint ({F(length)} along the path); the character would run out of path before the finish");
         if (level.Escalator <= level.Finish || level.Escalator > length)
             throw new LevelDataException(file, null, "escalator", $"must be past the finish ({F(level.Finish)}) and no further than the last waypoint ({F(length)}), is {F(level.Escalator)}");
-
-        for (int i = 0; i < level.Objects.Count; i++) ValidateObject(file, level.Objects[i], length);
-        for (int i = 0; i < level.Grass.Count; i++) ValidateGrass(file, i, level.Grass[i], length);
     }
 
     private static void CheckSizes(LevelData level)
