@@ -50,6 +50,8 @@ public class HyperCore : Singleton<HyperCore>
         if (core.Sounds is null) return;
         AudioSource? source = core.GetComponent<AudioSource>();
         if (source is null) return;
+        // Named in the log with its frame, so a recording of the run can be checked against what happened.
+        core.World.Log.Debug($"sound: {sound} at frame {core.World.Time.FrameCount}");
         float before = source.Pitch;
         source.Pitch = pitch;
         source.PlayOneShot(core.Sounds[sound], volume);

@@ -51,7 +51,8 @@ public static class MusicLoops
                 int note = chord[tune[(e + bar) % tune.Length]] + 12;
                 s.Note(t0 + e * beat / 2, beat * 0.3f, note, Wave.Triangle, e % 2 == 0 ? 0.3f : 0.22f, Envelope.Pluck);
             }
-            for (int q = 0; q < 4; q++) s.Noise(t0 + q * beat + beat / 2, 0.02f, 9000f, 7000f, 0.12f, Envelope.Tick);
+            // A soft shaker on the off-beats: noise dulled well below the top of the band, so it ticks, not clicks.
+            for (int q = 0; q < 4; q++) s.Noise(t0 + q * beat + beat / 2, 0.03f, 5000f, 3500f, 0.05f, new Envelope(0.004f, 0.03f, 0f, 0.02f));
         }
         return s.Normalise(Peak).Clip("MusicMeadow");
     }

@@ -40,7 +40,7 @@ public sealed class Synth
             if (vibratoDepth > 0f) hz *= 1f + vibratoDepth * MathF.Sin(2f * MathF.PI * vibratoHz * t);
             phase += hz / SampleRate;
             phase -= Math.Floor(phase);
-            Add(first + i, Oscillate(wave, (float)phase) * level * envelope.At(t, length));
+            Add(first + i, Oscillate(wave, (float)phase, SampleRate * 0.45f / hz) * level * envelope.At(t, length));
         }
     }
 
@@ -106,16 +106,42 @@ public sealed class Synth
         return (_noise / (float)uint.MaxValue) * 2f - 1f;
     }
 
-    private static float Oscillate(Wave wave, float phase) => wave switch
+    /// <param name="partialsBelowNyquist">how many times the note's pitch fits under the highest clean frequency;
+    /// partials above it would fold back as harsh aliases, so they are left out</param>
+    private static float Oscillate(Wave wave, float phase, float partialsBelowNyquist)
     {
-        Wave.Sine => MathF.Sin(2f * MathF.PI * phase),
-        Wave.Triangle => 1f - 4f * MathF.Abs(phase - 0.5f),
-        // Three harmonics only: the square and saw stay soft instead of buzzing with aliases.
-        Wave.Square => (MathF.Sin(2f * MathF.PI * phase) + MathF.Sin(6f * MathF.PI * phase) / 3f + MathF.Sin(10f * MathF.PI * phase) / 5f) * 0.8f,
-        Wave.Saw => (MathF.Sin(2f * MathF.PI * phase) + MathF.Sin(4f * MathF.PI * phase) / 2f + MathF.Sin(6f * MathF.PI * phase) / 3f + MathF.Sin(8f * MathF.PI * phase) / 4f) * 0.6f,
-        Wave.Bell => (MathF.Sin(2f * MathF.PI * phase) + 0.35f * MathF.Sin(2f * MathF.PI * phase * 2.76f) + 0.15f * MathF.Sin(2f * MathF.PI * phase * 5.4f)) * 0.7f,
-        _ => 0f,
-    };
+        float p = 2f * MathF.PI * phase;
+        switch (wave)
+        {
+            case Wave.Sine:
+                return MathF.Sin(p);
+            case Wave.Triangle:
+                return 1f - 4f * MathF.Abs(phase - 0.5f);
+            case Wave.Square:
+            {
+                // A few odd harmonics only: the square stays soft instead of buzzing.
+                float sum = MathF.Sin(p);
+                if (partialsBelowNyquist > 3f) sum += MathF.Sin(3f * p) / 3f;
+                if (partialsBelowNyquist > 5f) sum += MathF.Sin(5f * p) / 5f;
+                return sum * 0.8f;
+            }
+            case Wave.Saw:
+            {
+                float sum = 0f;
+                for (int k = 1; k <= 4 && k < partialsBelowNyquist; k++) sum += MathF.Sin(k * p) / k;
+                return sum * 0.6f;
+            }
+            case Wave.Bell:
+            {
+                float sum = MathF.Sin(p);
+                if (partialsBelowNyquist > 2.76f) sum += 0.35f * MathF.Sin(p * 2.76f);
+                if (partialsBelowNyquist > 5.4f) sum += 0.15f * MathF.Sin(p * 5.4f);
+                return sum * 0.7f;
+            }
+            default:
+                return 0f;
+        }
+    }
 }
 
 public enum Wave

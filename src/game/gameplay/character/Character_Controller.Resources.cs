@@ -19,7 +19,9 @@ public partial class Character_Controller
     {
         if (IsFly) return;
         HyperCore.Vibrate(HapticTypes.MediumImpact);
-        HyperCore.Sound(SoundOf(res, doors, enemy));
+        // The start's zero change only sets the first form: nothing happened to be heard.
+        bool heard = res != 0f;
+        if (heard) HyperCore.Sound(SoundOf(res, doors, enemy));
         if (res > 0f)
         {
             EmojiOn(false);
@@ -51,7 +53,7 @@ public partial class Character_Controller
         if (_currentResources <= 0f) Death();
         int formBefore = _skinState;
         CheckSkin(_currentResources);
-        if (_skinState != formBefore) HyperCore.Sound(_skinState > formBefore ? GameSound.FormUp : GameSound.FormDown, 1f, 0.8f);
+        if (heard && _skinState != formBefore) HyperCore.Sound(_skinState > formBefore ? GameSound.FormUp : GameSound.FormDown, 1f, 0.8f);
         if (_currentResources >= 1f && !IsFly)
         {
             StartRoutine(FlySpeedChange());
