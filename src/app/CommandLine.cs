@@ -25,8 +25,8 @@ internal static class CommandLine
           --input-script FILE
                               timed pointer and key events, one a line: '<frame> down <x> <y>',
                               '<frame> move <x> <y>', '<frame> up', '<frame> key <NAME>',
-                              '<frame> screenshot <FILE.png>'; x and y 0..1 from the window's top left;
-                              '<frame> key Escape' ends the run
+                              '<frame> screenshot <FILE.png>', '<frame> quit' (ends the run);
+                              x and y 0..1 from the window's top left
           --audio-out FILE    write everything the game plays (music and effects mixed) to FILE, a .wav
                               path; with and without a window
           --stats             print frame times, draw calls, allocation and peak memory at exit
@@ -35,7 +35,8 @@ internal static class CommandLine
           --console           turn on the debug console and its keys
           --help              show this help
 
-        Controls: drag with the mouse to steer, Esc quits.
+        Controls: drag with the mouse to steer; Esc pauses play, closes the shop and settings,
+        and quits from the start menu.
         """;
 
     /// <exception cref="UsageException">an unknown option, a missing or bad value, or options that do not go together</exception>

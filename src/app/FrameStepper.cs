@@ -11,7 +11,7 @@ internal sealed class FrameStepper(World world, InputScriptPlayer? player, IInpu
     /// <summary>Game frames stepped so far.</summary>
     public long Frames { get; private set; }
 
-    /// <summary>Whether a script's Escape line ended the run.</summary>
+    /// <summary>Whether a script's quit line ended the run.</summary>
     public bool ScriptEndedRun { get; private set; }
 
     /// <summary>
@@ -24,7 +24,7 @@ internal sealed class FrameStepper(World world, InputScriptPlayer? player, IInpu
         {
             if (player is not null && !player.Apply(Frames + 1, target!))
             {
-                log.Info($"{player.Script.FileName}: Escape before frame {Frames + 1} ends the run.");
+                log.Info($"{player.Script.FileName}: quit before frame {Frames + 1} ends the run.");
                 ScriptEndedRun = true;
                 return i;
             }

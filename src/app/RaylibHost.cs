@@ -53,6 +53,8 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
             throw new InvalidOperationException("The window did not open (raylib could not create an OpenGL context).");
         }
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        // Esc backs out of the game's screens, and quits only from the start menu: the game decides.
+        Raylib.SetExitKey(KeyboardKey.Null);
         _fonts = GameFonts.Load(log, TitleCard.Title);
         _scene = new SceneRenderer(_fonts.Text, _sprites);
         if (!_scene.ShaderReady) log.Error("renderer: the lit shader did not compile; 3D surfaces will not draw.");

@@ -5,7 +5,7 @@ using Raylib_cs;
 
 namespace App;
 
-/// <summary>Runs the game in a window until the player closes it (Esc or the close button), the game quits or the frame limit is reached.</summary>
+/// <summary>Runs the game in a window until the player closes it, the game quits (Esc on the start menu) or the frame limit is reached.</summary>
 internal static class WindowedRunner
 {
     public static int Run(AppOptions options, InputScript? script, DataFolders folders, Log log, CancellationToken stop)
@@ -53,7 +53,7 @@ internal static class WindowedRunner
         bool focused = Raylib.IsWindowFocused();
         var work = new Stopwatch();
         double last = Raylib.GetTime();
-        // WindowShouldClose turns true on the close button and on Esc, raylib's exit key.
+        // WindowShouldClose turns true on the close button; Esc is the game's own key (raylib's exit key is off).
         while (!Raylib.WindowShouldClose() && !world.IsQuitRequested && !stop.IsCancellationRequested)
         {
             // The game may ask for fewer pictures a second than frames; it never gets more than one a frame.

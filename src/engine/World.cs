@@ -66,6 +66,9 @@ public sealed class World : IDisposable
     /// <summary>Frames per second the game asks for; -1 lets the host choose.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>Share of particles that particle effects bear, 0..1: 1 normally, less for players who ask for reduced motion.</summary>
+    public float ParticleShare { get; set; } = 1f;
+
     public bool IsQuitRequested { get; private set; }
     public bool ContinueAfterHookException { get; set; }
 

@@ -20,6 +20,7 @@ public sealed class InputScriptTests
         { "5 key Space",                          "5 Key 0 0 Space -" },
         { "5 key F1",                             "5 Key 0 0 F1 -" },
         { "5 key 7",                              "5 Key 0 0 Digit7 -" },
+        { "40 quit",                              "40 Quit 0 0 None -" },
         { "90 screenshot shots/menu.png",         "90 Screenshot 0 0 None shots/menu.png" },
         // The path is the rest of the line: spaces and a '#' inside a name stay; a comment after a space goes.
         { "90 screenshot my shot#2.png  # menu",  "90 Screenshot 0 0 None my shot#2.png" },
@@ -73,7 +74,7 @@ public sealed class InputScriptTests
     [Fact]
     public void Events_of_one_frame_keep_their_order_and_the_player_hands_them_on_by_frame()
     {
-        InputScript script = InputScript.Parse("2 down 0.5 0.5\n2 move 0.6 0.5\n4 up\n6 key Escape\n7 up\n", "s.txt");
+        InputScript script = InputScript.Parse("2 down 0.5 0.5\n2 move 0.6 0.5\n4 up\n5 key Escape\n6 quit\n7 up\n", "s.txt");
         var player = new InputScriptPlayer(script);
         var seen = new Recorder();
 
@@ -85,9 +86,9 @@ public sealed class InputScriptTests
         }
 
         Assert.Equal(
-            ["frame 1", "Down", "Move", "frame 2", "frame 3", "Up", "frame 4", "frame 5", "frame 6"],
+            ["frame 1", "Down", "Move", "frame 2", "frame 3", "Up", "frame 4", "Key", "frame 5", "frame 6"],
             seen.Log);
-        // Escape ends the run before frame 6 steps, and is not passed to the game.
+        // Escape reaches the game like any key; quit ends the run before frame 6 steps.
         Assert.Equal([true, true, true, true, true, false], running);
         Assert.True(player.EndedRun);
     }

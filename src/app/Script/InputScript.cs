@@ -12,6 +12,7 @@ namespace App;
 /// 101      move        0.6 0.45
 /// 103      up
 /// 200      key         Escape        # key names as printed on the keyboard: W, Space, Left, F1 ...
+/// 400      quit                      # the run ends here, as closing the window does
 /// </code>
 /// Frames count from 1 and may not go backwards; events of one frame apply in the order written. Blank lines and
 /// <c>#</c> comments are skipped. Parsing checks every line, so a bad script stops the run before it starts.
@@ -111,7 +112,7 @@ internal sealed class InputScript
         }
         if (words.Length < 2)
         {
-            throw Bad($"frame {frame} has no action; write down, move, up, key or screenshot after it.");
+            throw Bad($"frame {frame} has no action; write down, move, up, key, screenshot or quit after it.");
         }
 
         string verb = words[1];
@@ -133,6 +134,9 @@ internal sealed class InputScript
                     throw Bad($"unknown key '{words[2]}'; use names as printed on the keyboard: A-Z, 0-9, Space, Enter, Escape, Tab, Backspace, Left, Right, Up, Down, F1-F12 ...");
                 }
                 return new InputScriptEvent(lineNumber, frame, InputScriptVerb.Key, Key: key);
+            case "quit":
+                if (words.Length != 2) throw Bad($"quit takes nothing after it, got '{words[2]}'.");
+                return new InputScriptEvent(lineNumber, frame, InputScriptVerb.Quit);
             case "screenshot":
                 // The rest of the line is the path, so a name may hold spaces.
                 string path = line[(line.IndexOf(verb, StringComparison.Ordinal) + verb.Length)..].Trim();
@@ -140,7 +144,7 @@ internal sealed class InputScript
                 if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw Bad($"screenshot writes a PNG file, so the name must end in .png, got '{path}'.");
                 return new InputScriptEvent(lineNumber, frame, InputScriptVerb.Screenshot, Path: path);
             default:
-                throw Bad($"unknown action '{verb}'; use down, move, up, key or screenshot.");
+                throw Bad($"unknown action '{verb}'; use down, move, up, key, screenshot or quit.");
         }
     }
 

@@ -10,7 +10,7 @@ internal sealed class InputScriptPlayer(InputScript script)
     /// <summary>Whether every event has been handed on.</summary>
     public bool Finished => _next >= Script.Events.Count;
 
-    /// <summary>Whether an Escape line ended the run.</summary>
+    /// <summary>Whether a quit line ended the run.</summary>
     public bool EndedRun { get; private set; }
 
     /// <summary>The first event not handed on yet.</summary>
@@ -18,7 +18,7 @@ internal sealed class InputScriptPlayer(InputScript script)
 
     /// <summary>
     /// Applies the events due by <paramref name="frame"/> (1 = the first frame), in order. Returns false when one of
-    /// them is an Escape key: the script ends the run there, as the player's Esc does, before the frame steps.
+    /// them is a quit line: the script ends the run there, as closing the window does, before the frame steps.
     /// </summary>
     public bool Apply(long frame, IInputScriptTarget target)
     {
@@ -27,7 +27,7 @@ internal sealed class InputScriptPlayer(InputScript script)
         {
             InputScriptEvent next = events[_next];
             _next++;
-            if (next.Verb == InputScriptVerb.Key && next.Key == Engine.Key.Escape)
+            if (next.Verb == InputScriptVerb.Quit)
             {
                 EndedRun = true;
                 return false;

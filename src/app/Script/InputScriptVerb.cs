@@ -16,4 +16,7 @@ internal enum InputScriptVerb
 
     /// <summary>The frame, as drawn, is saved as a PNG (windowed runs only).</summary>
     Screenshot,
+
+    /// <summary>The run ends before this frame steps, as closing the window does.</summary>
+    Quit,
 }

@@ -171,6 +171,11 @@ internal sealed class Lifecycle
         for (int i = 0; i < _scratch.Count; i++)
         {
             Component c = _scratch[i];
+            if (c.Node.Scene.IsPaused && !c.IsDestroyed)
+            {
+                _pendingStart.Add(c); // starts when its scene resumes
+                continue;
+            }
             c.PendingStart = false;
             if (c.Started || c.IsDestroyed || !c.NotifiedEnabled) continue;
             c.Started = true;
@@ -190,7 +195,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < _scratch.Count; i++)
         {
             Component c = _scratch[i];
-            if (c.Started && c.NotifiedEnabled && !c.IsDestroyed) Invoke(c, hook);
+            if (c.Started && c.NotifiedEnabled && !c.IsDestroyed && !c.Node.Scene.IsPaused) Invoke(c, hook);
         }
         _scratch.Clear();
     }

@@ -126,7 +126,14 @@ public sealed class ParticleEmitter : Renderer
         IsPlaying = true;
         _playedSeconds = 0f;
         _emitCredit = 0f;
-        Emit(BurstCount);
+        Emit(Share(BurstCount));
+    }
+
+    // A burst of any size still shows at least one particle under a reduced share.
+    private int Share(int count)
+    {
+        float share = Math.Clamp(World.ParticleShare, 0f, 1f);
+        return count <= 0 ? 0 : Math.Max(1, (int)MathF.Round(count * share));
     }
 
     /// <summary>Stops emitting; live particles play out their lives.</summary>
@@ -209,7 +216,7 @@ public sealed class ParticleEmitter : Renderer
             }
         }
         _playedSeconds += deltaSeconds;
-        _emitCredit += RatePerSecond * emitting;
+        _emitCredit += RatePerSecond * Math.Clamp(World.ParticleShare, 0f, 1f) * emitting;
         // A hair of slack, so float steps that should sum to a whole particle do not fall just short of it.
         int born = (int)(_emitCredit + 1e-4f);
         if (born <= 0) return;

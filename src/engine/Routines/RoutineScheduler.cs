@@ -33,7 +33,7 @@ internal sealed class RoutineScheduler
         for (int i = 0; i < _scratch.Count; i++)
         {
             Routine r = _scratch[i];
-            if (!r.IsRunning) continue;
+            if (!r.IsRunning || r.Owner.Node.Scene.IsPaused) continue;
             bool due = r.Kind switch
             {
                 Routine.WaitKind.NextFrame => frame > r.WaitFrame,
@@ -46,6 +46,16 @@ internal sealed class RoutineScheduler
         _scratch.Clear();
     }
 
+    /// <summary>A paused scene resumed: its routines waiting some seconds wait <paramref name="seconds"/> longer.</summary>
+    public void Postpone(Scene scene, double seconds)
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            Routine r = _running[i];
+            if (r.Kind == Routine.WaitKind.Seconds && r.Owner.Node.Scene == scene) r.ResumeAtSeconds += seconds;
+        }
+    }
+
     /// <summary>Frame phase 11: routines that were waiting for the end of this frame when the phase began.</summary>
     public void ResumeEndOfFrame()
     {
@@ -53,7 +63,7 @@ internal sealed class RoutineScheduler
         for (int i = 0; i < _scratch.Count; i++)
         {
             Routine r = _scratch[i];
-            if (r.IsRunning && r.Kind == Routine.WaitKind.EndOfFrame) Advance(r);
+            if (r.IsRunning && r.Kind == Routine.WaitKind.EndOfFrame && !r.Owner.Node.Scene.IsPaused) Advance(r);
         }
         _scratch.Clear();
     }

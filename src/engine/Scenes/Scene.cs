@@ -25,6 +25,30 @@ public sealed class Scene
 
     internal bool UnloadRequested { get; set; }
 
+    /// <summary>
+    /// While paused, the scene's components get no Start, Update or LateUpdate, and its routines and tweens wait:
+    /// time stands still for them, so a routine waiting some seconds resumes as much later as the pause lasted.
+    /// The rest of the world (the boot scene's screens, say) runs on. A paused scene still draws and unloads.
+    /// </summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Game time at which the current pause began.</summary>
+    internal double PausedAt { get; private set; }
+
+    public void Pause()
+    {
+        if (IsPaused) return;
+        IsPaused = true;
+        PausedAt = _world.Time.TimeAsDouble;
+    }
+
+    public void Resume()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        _world.Routines.Postpone(this, _world.Time.TimeAsDouble - PausedAt);
+    }
+
     public IReadOnlyList<Node> RootNodes => Roots;
 
     /// <summary>Ambient light, sky and fog; the host draws with the active scene's.</summary>

@@ -60,6 +60,10 @@ internal sealed class TweenCore
         Runner = runner;
     }
 
+    /// <summary>The tween's node, or its target component's, is in a paused scene: it waits.</summary>
+    public bool IsOwnerPaused =>
+        (OwnerNode ?? (Target as Node) ?? (Target as Component)?.Node)?.Scene.IsPaused == true;
+
     public bool IsOwnerGone =>
         (OwnerNode is not null && (OwnerNode.IsDestroyed || !OwnerNode.ActiveInHierarchy)) ||
         (Target is EngineObject e && e.IsDestroyed);

@@ -144,6 +144,7 @@ public sealed class TweenRunner : ITweenRunner
                     core.State = TweenState.Killed;
                     continue;
                 }
+                if (core.IsOwnerPaused) continue;
                 StepSafely(core, deltaSeconds);
             }
         }

@@ -13,7 +13,20 @@ public class GaAnalyticsProvider : AnalyticsProviderBase
     /// </summary>
     public AnalyticsSdk? Sdk;
 
-    private AnalyticsSdk Events => Sdk ??= new AnalyticsSdk(World.Folders.PersistentDataPath, World.Clock, World.Log);
+    private bool _sharing = true;
+
+    private AnalyticsSdk Events => Sdk ??= new AnalyticsSdk(World.Folders.PersistentDataPath, World.Clock, World.Log) { EventSubmission = _sharing };
+
+    /// <summary>The player's "share play statistics" switch; off, the SDK sends nothing.</summary>
+    public bool Sharing
+    {
+        get => _sharing;
+        set
+        {
+            _sharing = value;
+            if (Sdk is not null) Sdk.EventSubmission = value;
+        }
+    }
 
     public override void Initialize() => Events.Initialize();
 

@@ -13,6 +13,9 @@ public sealed class GameAssets
     public GlobalsModel Globals { get; } = new() { Name = "GlobalsModel" };
     public AnalyticsModel AnalyticsModel { get; } = new() { Name = "AnalyticsModel" };
 
+    /// <summary>The player's volumes and switches (SettingsModel.save).</summary>
+    public SettingsModel Settings { get; } = new() { Name = "SettingsModel" };
+
     /// <summary>The player's chosen skin and rope (InventoryModel.save), over the shop's items.</summary>
     public InventoryModel InventoryModel { get; }
 

@@ -32,6 +32,9 @@ public static class GameScenes
             c.globals = assets.Globals;
         });
 
+        scene.CreateNode("Settings").AddComponent<SettingsController>(c => c.Settings = assets.Settings);
+        scene.CreateNode("BackButton").AddComponent<BackButton>();
+
         scene.CreateNode("HyperLoader").AddComponent<HyperLoader>(l => l.Levels = LevelCatalogue.Create(FirstLevelBuildIndex));
 
         var sounds = new SoundBank(SoundEffects.Make, MusicLoops.Make);
@@ -58,5 +61,6 @@ public static class GameScenes
         ShopLayout.Build(scene, assets);
         ConsoleLayout.Build(scene);
         ScreenLayout.Build(scene, assets);
+        MenuLayout.Build(scene, assets.Settings);
     }
 }

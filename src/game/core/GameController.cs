@@ -21,8 +21,16 @@ public class GameController : Behaviour
     public HyperRewarded? HyperRewarded;
     public Rewarded? Rewarded;
 
+    private Scene? _pausedScene;
+
     public GameModel GameModel => gameModel;
     public GlobalsModel Globals => globals;
+
+    /// <summary>Play is paused: the level's scene stands still (no updates, its routines and tweens wait) under the pause menu.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Raised when <see cref="IsPaused"/> changes.</summary>
+    public event Action? PauseChangedEvent;
 
     protected override void Awake()
     {
@@ -34,6 +42,7 @@ public class GameController : Behaviour
             World.Log.Warning($"GameController: the saved level index {gameModel.Level} is below 0; the game goes on from the first level.");
             gameModel.Level = 0;
         }
+        gameModel.StateChangedEvent += OnStateChanged;
         LevelLoader = World.FindFirst<HyperLoader>();
         HyperRewarded = World.FindFirst<HyperRewarded>();
         Rewarded = World.FindFirst<Rewarded>();
@@ -41,8 +50,21 @@ public class GameController : Behaviour
 
     protected override void Start() => LoadGame();
 
+    protected override void OnDestroy()
+    {
+        if (gameModel is not null) gameModel.StateChangedEvent -= OnStateChanged;
+    }
+
+    // The window lost focus: a level in play waits for the player under the pause menu.
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) Pause();
+    }
+
     /// <summary>Loads the level the record points at; ignored while a load is running.</summary>
-    public void LoadGame()
+    public void LoadGame() => LoadGame(gameModel.StartMenu);
+
+    private void LoadGame(Action whenLoaded)
     {
         if (gameModel.State == GameState.Loading) return;
         int level = gameModel.Level;
@@ -52,7 +74,61 @@ public class GameController : Behaviour
             World.Log.Error($"GameController on '{Name}': no level loader in the loaded scenes, so level {level} cannot load.");
             return;
         }
-        LevelLoader.LoadLevel(level, gameModel.StartMenu);
+        LevelLoader.LoadLevel(level, whenLoaded);
+    }
+
+    /// <summary>Pauses a level in play; does nothing in any other state or when already paused.</summary>
+    public void Pause()
+    {
+        if (IsPaused || gameModel.State != GameState.Game) return;
+        _pausedScene = LevelLoader?.LoadedLevelScene;
+        _pausedScene?.Pause();
+        IsPaused = true;
+        PauseChangedEvent?.Invoke();
+    }
+
+    /// <summary>Play goes on where it stopped.</summary>
+    public void Resume()
+    {
+        if (!IsPaused) return;
+        _pausedScene?.Resume();
+        _pausedScene = null;
+        IsPaused = false;
+        PauseChangedEvent?.Invoke();
+    }
+
+    /// <summary>The pause menu's restart: the same level loads again and play begins at once, without the start menu.</summary>
+    public void RestartFromPause()
+    {
+        if (!IsPaused) return;
+        LeavePausedLevel();
+        LoadGame(() =>
+        {
+            gameModel.StartMenu();
+            BeginGame();
+        });
+    }
+
+    /// <summary>The pause menu's quit: the level is given up and loads again behind the start menu.</summary>
+    public void QuitToStartMenu()
+    {
+        if (!IsPaused) return;
+        LeavePausedLevel();
+        LoadGame();
+    }
+
+    // The paused scene stays still until it is unloaded, so the old level never takes another step.
+    private void LeavePausedLevel()
+    {
+        _pausedScene = null;
+        IsPaused = false;
+        PauseChangedEvent?.Invoke();
+    }
+
+    // A level that ends or is left while paused (the console's win, say) is not left standing still.
+    private void OnStateChanged()
+    {
+        if (IsPaused && gameModel.State != GameState.Game) Resume();
     }
 
     /// <summary>The tap on the start screen: play begins and the level's character starts walking.</summary>

@@ -26,7 +26,19 @@ public class HyperCore : Singleton<HyperCore>
         Haptics.Initialize();
     }
 
-    public static void Vibrate(HapticTypes type) => Instance.Haptics?.Play(type);
+    /// <summary>The player's vibration switch; off, <see cref="Vibrate"/> plays nothing.</summary>
+    public bool VibrationEnabled = true;
+
+    /// <summary>Raised with each haptic pulse played; on a desktop the camera shakes for the strong ones.</summary>
+    public event Action<HapticTypes>? PulseEvent;
+
+    public static void Vibrate(HapticTypes type)
+    {
+        HyperCore core = Instance;
+        if (!core.VibrationEnabled) return;
+        core.Haptics?.Play(type);
+        core.PulseEvent?.Invoke(type);
+    }
 
     /// <summary>Plays the click sound from the start.</summary>
     public static void Click()

@@ -45,6 +45,12 @@ public sealed class AnalyticsSdk
 
     public bool IsInitialized { get; private set; }
 
+    /// <summary>
+    /// Whether events are sent at all; the player's "share play statistics" switch. Off, every call is dropped
+    /// before anything is written, the first initialisation included.
+    /// </summary>
+    public bool EventSubmission { get; set; } = true;
+
     /// <summary>Writes an "initialize" line the first time; later calls do nothing.</summary>
     public void Initialize()
     {
@@ -132,6 +138,7 @@ public sealed class AnalyticsSdk
 
     private void Append()
     {
+        if (!EventSubmission) return;
         try
         {
             Directory.CreateDirectory(_folder);
