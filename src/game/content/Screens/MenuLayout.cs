@@ -93,7 +93,7 @@ public static class MenuLayout
         {
             i.Sprite = art.Panel;
             i.Type = ImageType.Sliced;
-            i.Color = ScreenArt.Ink.WithAlpha(0.85f);
+            i.Color = ScreenArt.Ink;
         });
         Label(Place(card.Node, "Title", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(900f, 150f)).Node, "SETTINGS", ScreenLayout.TitleSize);
 
@@ -102,10 +102,10 @@ public static class MenuLayout
         panel.MusicSlider.OnValueChanged.AddListener(panel.MusicSlider_Changed);
         panel.EffectsSlider = VolumeRow(card.Node, art, icons, "Effects", "EFFECTS", firstRow - rowStep);
         panel.EffectsSlider.OnValueChanged.AddListener(panel.EffectsSlider_Changed);
-        panel.VibrationText = SwitchRow(card.Node, art, "Vibration", "VIBRATION", firstRow - 2 * rowStep, panel.Vibration_Clicked);
-        panel.StatisticsText = SwitchRow(card.Node, art, "Statistics", "SHARE PLAY STATISTICS", firstRow - 3 * rowStep, panel.Statistics_Clicked);
-        panel.ContrastText = SwitchRow(card.Node, art, "Contrast", "HIGH CONTRAST", firstRow - 4 * rowStep, panel.Contrast_Clicked);
-        panel.MotionText = SwitchRow(card.Node, art, "Motion", "REDUCED MOTION", firstRow - 5 * rowStep, panel.Motion_Clicked);
+        (panel.VibrationText, panel.VibrationFace) = SwitchRow(card.Node, art, "Vibration", "VIBRATION", firstRow - 2 * rowStep, panel.Vibration_Clicked);
+        (panel.StatisticsText, panel.StatisticsFace) = SwitchRow(card.Node, art, "Statistics", "SHARE PLAY STATISTICS", firstRow - 3 * rowStep, panel.Statistics_Clicked);
+        (panel.ContrastText, panel.ContrastFace) = SwitchRow(card.Node, art, "Contrast", "HIGH CONTRAST", firstRow - 4 * rowStep, panel.Contrast_Clicked);
+        (panel.MotionText, panel.MotionFace) = SwitchRow(card.Node, art, "Motion", "REDUCED MOTION", firstRow - 5 * rowStep, panel.Motion_Clicked);
 
         RectTransform done = Place(card.Node, "DoneButton", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(420f, 150f));
         Button doneButton = SpriteButton(done.Node, art, ScreenArt.Gold, out Node doneContent);
@@ -150,15 +150,15 @@ public static class MenuLayout
         });
     }
 
-    // A row of the settings card: its name on the left, an ON/OFF button on the right; returns the button's word.
-    private static Text SwitchRow(Node card, ScreenArt art, string name, string caption, float y, Action clicked)
+    // A row of the settings card: its name on the left, an ON/OFF button on the right; returns the button's word and face.
+    private static (Text Word, Image Face) SwitchRow(Node card, ScreenArt art, string name, string caption, float y, Action clicked)
     {
         RowLabel(card, name, caption, y);
         RectTransform rect = Place(card, name + "Switch", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(-70f, y), new Vector2(220f, 120f));
         Button button = SpriteButton(rect.Node, art, Sky, out Node content);
         Text word = Label(Stretched(content, "Label"), "ON", ScreenLayout.LabelSize);
         button.OnClick.AddListener(clicked);
-        return word;
+        return (word, rect.Node.GetComponent<Image>()!);
     }
 
     private static void RowLabel(Node card, string name, string caption, float y)

@@ -21,6 +21,12 @@ public class SettingsView : HyperView
     public Text? ContrastText;
     public Text? MotionText;
 
+    /// <summary>The faces of the four switch buttons, in the order above; lit when on.</summary>
+    public Image? VibrationFace, StatisticsFace, ContrastFace, MotionFace;
+
+    public Color OnColor = Color.FromHex("#38BDF8");
+    public Color OffColor = Color.FromHex("#4B4860");
+
     public bool IsOpen => IsVisible;
 
     protected override void Start()
@@ -77,16 +83,16 @@ public class SettingsView : HyperView
         if (Settings is null) return;
         MusicSlider?.SetValueWithoutNotify(MathF.Round(Settings.MusicVolume * VolumeSteps));
         EffectsSlider?.SetValueWithoutNotify(MathF.Round(Settings.EffectsVolume * VolumeSteps));
-        SetSwitch(VibrationText, Settings.Vibration);
-        SetSwitch(StatisticsText, Settings.ShareStatistics);
-        SetSwitch(ContrastText, Settings.HighContrast);
-        SetSwitch(MotionText, Settings.ReducedMotion);
+        SetSwitch(VibrationText, VibrationFace, Settings.Vibration);
+        SetSwitch(StatisticsText, StatisticsFace, Settings.ShareStatistics);
+        SetSwitch(ContrastText, ContrastFace, Settings.HighContrast);
+        SetSwitch(MotionText, MotionFace, Settings.ReducedMotion);
     }
 
-    // The word says the state, so it never rests on colour alone.
-    private static void SetSwitch(Text? text, bool on)
+    // The word says the state as well as the colour, so it never rests on colour alone.
+    private void SetSwitch(Text? text, Image? face, bool on)
     {
-        if (text is null) return;
-        text.Content = on ? "ON" : "OFF";
+        if (text is not null) text.Content = on ? "ON" : "OFF";
+        if (face is not null) face.Color = on ? OnColor : OffColor;
     }
 }
