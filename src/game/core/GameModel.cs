@@ -65,6 +65,8 @@ public class GameModel : HyperModel
         {
             return;
         }
+        // One write of the whole result: the new level and the coins it banked go to the file together.
+        using SaveMeEx.SaveBatch saves = SaveMeEx.BatchSaves();
         if (victory)
         {
             IncreaseLevel();

@@ -14,7 +14,55 @@ public static class SaveMeEx
     public static string GetSavePath(this HyperModel obj) =>
         Path.Join(Runtime.World.Folders.PersistentDataPath, obj.Name + ".save");
 
+    // Main thread only, as every save is. Records saved inside an operation wait here, in the order of their first save.
+    private static int s_batchDepth;
+    private static readonly List<HyperModel> s_waiting = new();
+
+    /// <summary>
+    /// Holds back the saves made until the returned scope ends, then writes each record saved meanwhile once,
+    /// in its final state, in the order they were first saved. An operation that changes a record in several
+    /// steps (a win raises the level, then banks the coins) so leaves one write: a kill can no longer land
+    /// between its steps. Scopes nest; the outermost one writes.
+    /// </summary>
+    public static SaveBatch BatchSaves()
+    {
+        s_batchDepth++;
+        return new SaveBatch();
+    }
+
+    /// <summary>The scope of <see cref="BatchSaves"/>; disposing it ends the scope.</summary>
+    public readonly struct SaveBatch : IDisposable
+    {
+        public void Dispose()
+        {
+            if (--s_batchDepth > 0)
+            {
+                return;
+            }
+            // A record saved while these are written (none does so today) is written at once, not lost.
+            HyperModel[] records = [.. s_waiting];
+            s_waiting.Clear();
+            foreach (HyperModel record in records)
+            {
+                Write(record);
+            }
+        }
+    }
+
     public static void SaveMe(this HyperModel obj)
+    {
+        if (s_batchDepth > 0)
+        {
+            if (!s_waiting.Contains(obj))
+            {
+                s_waiting.Add(obj);
+            }
+            return;
+        }
+        Write(obj);
+    }
+
+    private static void Write(HyperModel obj)
     {
         string path = obj.GetSavePath();
         string json = new JsonSerializer().Serialize(obj);

@@ -68,6 +68,7 @@ public class ShopController : HyperController
     public void PurchaseItem(ItemModel item)
     {
         ArgumentNullException.ThrowIfNull(item);
+        using SaveMeEx.SaveBatch saves = SaveMeEx.BatchSaves();
         item.IsPurchased = true;
         item.SaveMe();
         SaveSelectedItem(item);
@@ -150,6 +151,8 @@ public class ShopController : HyperController
     {
         if (!CanUnlockRandomRope(isDiscount ? Globals.RopeUnlockRewardedDiscount : 0)) return null;
         int price = GetRopeUnlockPrice(isDiscount);
+        // The rope, the choice and the coins are each written once, the rope first.
+        using SaveMeEx.SaveBatch saves = SaveMeEx.BatchSaves();
         ItemModel rope = GetRandomPurchasableRope();
         PurchaseItem(rope);
         rope.SaveMe();

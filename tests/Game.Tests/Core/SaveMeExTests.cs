@@ -37,6 +37,32 @@ public sealed class SaveMeExTests : IDisposable
     }
 
     [Fact]
+    public void SavesInsideABatchWaitForItsOutermostEndAndWriteTheFinalStateOnce()
+    {
+        var inventory = new InventoryModel { Name = "Inventory" };
+        using (SaveMeEx.BatchSaves())
+        {
+            _model.Level = 1;
+            _model.SaveMe();
+            using (SaveMeEx.BatchSaves())
+            {
+                inventory.SelectedRopeId = "r";
+                inventory.SaveMe();
+                _model.Money = 45;
+                _model.SaveMe();
+            }
+            Assert.Empty(FilesInDataFolder());
+        }
+
+        Assert.Equal(["GameModel.save", "Inventory.save"], FilesInDataFolder());
+        Assert.Equal("{\"Level\":1,\"Money\":45}", File.ReadAllText(SavePath));
+
+        _model.Money = 46;
+        _model.SaveMe(); // after the batch, saves are written at once again
+        Assert.Equal("{\"Level\":1,\"Money\":46}", File.ReadAllText(SavePath));
+    }
+
+    [Fact]
     public void SaveMe_CreatesAMissingDataFolder()
     {
         Directory.Delete(_world.DataDir, recursive: true);

@@ -65,6 +65,30 @@ public class LevelFlowTests
         Assert.True(game.Logs.Contains(LogLevel.Warning, "no level controller"));
     }
 
+    [Fact]
+    public void A_win_writes_the_game_state_file_once_with_the_new_level_and_the_banked_coins_together()
+    {
+        (GameTestWorld game, GameController controller, GameModel model) = Booted();
+        using (game)
+        {
+            model.AddMoney(5);
+            controller.BeginGame();
+            model.AddLevelMoney(40);
+            // A kill at any moment inside the win finds the file as it was before it; it once found the new
+            // level without the coins.
+            var seenInside = new List<string>();
+            model.LevelChangedEvent += () => seenInside.Add(SaveFile(game));
+            model.MoneyChangedEvent += _ => seenInside.Add(SaveFile(game));
+            model.StateChangedEvent += () => seenInside.Add(SaveFile(game));
+
+            controller.WinLevel_Cmd();
+
+            Assert.Equal(["{\"Money\":5}", "{\"Money\":5}", "{\"Money\":5}"], seenInside);
+            Assert.Equal("{\"Level\":1,\"Money\":45}", SaveFile(game));
+            Assert.Empty(Directory.GetFiles(game.DataDir, "*.tmp"));
+        }
+    }
+
     [Theory]
     [InlineData(1_500_000_000, 0)] // 2 x 1.5e9 overflows an int on its own
     [InlineData(40, int.MaxValue - 100)] // the bonus fits, the sum with the banked coins does not
