@@ -8,8 +8,9 @@ namespace Kernel.Advertising;
 /// The provider of normal play: forwards requests and availability questions to the publisher's SDK and turns
 /// its callbacks into the provider's. A rewarded video watched to its end reports true, then false when it
 /// closes; one closed early reports false only. An interstitial reports once, when it closes, and always gives
-/// control back: a show the SDK reports as failed, or one whose closed callback has not come within
-/// <see cref="InterstitialTimeoutSec"/> of game time, reports at once, and the late callback is then ignored.
+/// control back: a show the SDK reports as failed reports at once, and one that never came on screen reports
+/// after <see cref="InterstitialTimeoutSec"/> of game time (a late callback is then ignored). One that is on
+/// screen reports when the player closes it, however long it stays open: the next level never loads under it.
 /// </summary>
 public class PelvarProvider : AdProviderBase
 {
@@ -78,6 +79,8 @@ public class PelvarProvider : AdProviderBase
         yield return s_interstitialTimeout;
         interstitialWatch = null;
         if (!interstitialPending) yield break;
+        // It did show and is still up: its close gives control back.
+        if (Sdk.Current is { Format: AdFormat.Interstitial, IsOpen: true }) yield break;
         World.Log.Warning($"PelvarProvider on '{Node.Name}': the interstitial did not close within {InterstitialTimeoutSec} s; the game goes on without waiting for it.");
         GiveInterstitialBack();
     }

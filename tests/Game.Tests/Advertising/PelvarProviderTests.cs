@@ -143,22 +143,22 @@ public class PelvarProviderTests
     }
 
     [Fact]
-    public void A_close_that_comes_after_the_timeout_is_ignored()
+    public void An_interstitial_left_open_past_the_timeout_gives_control_back_when_it_is_closed()
     {
         using var ads = new PelvarGame();
         ads.DeclineBonusAfterTheCooldown();
 
-        ads.World.RunFrames(9 * FramesPerSecond); // the player leaves it open past the timeout
-        Assert.Equal(1, ads.InterstitialCallbacks);
-        Assert.Equal(GameState.StartMenu, ads.Model.State); // the next level loaded under the advertisement
+        ads.World.RunFrames(30 * FramesPerSecond); // the player leaves it open long past the timeout
+        Assert.Equal(0, ads.InterstitialCallbacks);
+        Assert.Equal(GameState.LevelCompleted, ads.Model.State); // the next level did not load under it
         Assert.True(ads.IsAdOnScreen);
+        Assert.False(ads.Game.Logs.Contains(LogLevel.Warning, "did not close within"));
 
         ads.TapClose();
-        ads.World.RunFrames(FramesPerSecond);
+        ads.World.RunUntil(() => ads.Model.State == GameState.StartMenu, maxFrames: 20);
 
         Assert.Equal(1, ads.InterstitialCallbacks);
         Assert.False(ads.IsAdOnScreen);
-        Assert.Equal(GameState.StartMenu, ads.Model.State);
         Assert.Equal(2, ads.World.Scenes.SceneCount);
         Assert.Equal("Level2", ads.World.Scenes.ActiveScene.Name);
     }
