@@ -209,6 +209,31 @@ public class ShopViewTests
         Assert.False(tab.UnlockRewardedButton!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)] // two presses before the answer once bought two ropes for one advertisement
+    [InlineData(true)] // an answer that comes after the player left the shop buys nothing
+    public void The_rewarded_rope_waits_for_one_answer_and_only_while_the_shop_is_open(bool leaveFirst)
+    {
+        var ropes = new List<ItemModel>();
+        using var shop = new ShopScreens(s =>
+        {
+            s.Add(ItemType.Skin, isDefault: true);
+            ropes.Add(s.Add(ItemType.Rope, isDefault: true));
+            for (int i = 1; i <= 3; i++) ropes.Add(s.Add(ItemType.Rope, order: i));
+        }, money: 1000);
+        ShopRopeTabView tab = shop.Ropes;
+        shop.OpenTab(tab);
+        shop.Ads.Hold = true; // the advertisement is on screen until it answers
+
+        shop.Tap(tab.UnlockRewardedButton!);
+        if (leaveFirst) shop.Tap(shop.View.View!.Find("CloseButton")!);
+        else shop.Tap(tab.UnlockRewardedButton!);
+        shop.Ads.FinishRewarded(true);
+
+        Assert.Equal(leaveFirst ? 0 : 1, ropes.Count(r => r.IsPurchased && !r.IsDefault));
+        Assert.Equal(leaveFirst ? 1000 : 750, shop.Model.Money);
+    }
+
     [Fact]
     public void The_close_button_goes_back_to_the_start_menu()
     {

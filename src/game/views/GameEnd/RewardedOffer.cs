@@ -4,9 +4,9 @@ using Kernel.Advertising;
 namespace Views.GameEnd;
 
 /// <summary>
-/// A result screen's rewarded offer: asks the ad gateway for an advertisement and waits for exactly one answer.
-/// At most one handler waits, so a second press cannot pay twice; cancelling when the screen is left keeps an
-/// advertisement watched for another screen from paying out here.
+/// A screen's rewarded offer (the result screens, the shop's tabs): asks the ad gateway for an advertisement and
+/// waits for exactly one answer. At most one handler waits, so a second press cannot pay twice; cancelling when
+/// the screen is left keeps an advertisement watched for another screen from paying out here.
 /// </summary>
 internal sealed class RewardedOffer
 {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Controllers;
 using Engine;
-using Kernel.Advertising;
+using Views.GameEnd;
 using Models;
 using Sdks;
 
@@ -20,13 +20,11 @@ public class ShopRopeTabView : ShopTabViewBase
     public Text? UnlockRandomText;
     public Text? UnlockRewardText;
 
-    private Rewarded? rewarded;
-    private HyperRewarded? hyperRewarded;
+    private RewardedOffer? _offer;
 
     protected override void Awake()
     {
-        rewarded = World.FindFirst<Rewarded>();
-        hyperRewarded = World.FindFirst<HyperRewarded>();
+        _offer = new RewardedOffer(World, RewardedShown);
         gameController = World.FindFirst<GameController>();
         if (FindController() is null) return;
         PopulateItems();
@@ -41,10 +39,10 @@ public class ShopRopeTabView : ShopTabViewBase
         SelectCellsOf(Controller.GetSelectedRope());
     }
 
-    protected override void OnDestroy()
-    {
-        if (rewarded is not null) rewarded.RewardedShownEvent -= RewardedShown;
-    }
+    // Leaving the shop drops a purchase still waiting: an advertisement watched elsewhere buys nothing here.
+    protected override void OnDisable() => _offer?.Cancel();
+
+    protected override void OnDestroy() => _offer?.Cancel();
 
     public void RefreshButtons()
     {
@@ -72,15 +70,14 @@ public class ShopRopeTabView : ShopTabViewBase
     public void ButtonUnlockRewarded_Clicked()
     {
         HyperCore.Vibrate(HapticTypes.Success);
-        if (Controller is null || gameController is null || rewarded is null || hyperRewarded is null) return;
+        if (Controller is null || gameController is null || _offer is not { IsAvailable: true }) return;
         if (!Controller.CanUnlockRandomRope(gameController.Globals.RopeUnlockRewardedDiscount)) return;
-        rewarded.RewardedShownEvent += RewardedShown;
-        hyperRewarded.ShowRewarded("Rope");
+        _offer.Ask("Rope");
     }
 
     public void RewardedShown(bool shown)
     {
-        if (rewarded is not null) rewarded.RewardedShownEvent -= RewardedShown;
+        _offer?.Cancel();
         if (!shown || Controller is null) return;
         Bought(Controller.UnlockRandomRope(true));
     }

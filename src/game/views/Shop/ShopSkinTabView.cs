@@ -1,5 +1,5 @@
 using Engine;
-using Kernel.Advertising;
+using Views.GameEnd;
 using Models;
 using Sdks;
 
@@ -14,13 +14,11 @@ public class ShopSkinTabView : ShopTabViewBase
     public Node? UnlockByPlayButton;
     public Node? UnlockRewardedButton;
 
-    private Rewarded? rewarded;
-    private HyperRewarded? hyperRewarded;
+    private RewardedOffer? _offer;
 
     protected override void Awake()
     {
-        rewarded = World.FindFirst<Rewarded>();
-        hyperRewarded = World.FindFirst<HyperRewarded>();
+        _offer = new RewardedOffer(World, RewardedShown);
         if (FindController() is not null) PopulateItems();
     }
 
@@ -34,10 +32,10 @@ public class ShopSkinTabView : ShopTabViewBase
         SelectCellsOf(Controller.GetSelectedSkin());
     }
 
-    protected override void OnDestroy()
-    {
-        if (rewarded is not null) rewarded.RewardedShownEvent -= RewardedShown;
-    }
+    // Leaving the shop drops a claim still waiting: an advertisement watched elsewhere pays nothing here.
+    protected override void OnDisable() => _offer?.Cancel();
+
+    protected override void OnDestroy() => _offer?.Cancel();
 
     public override void OnItemSelected(ItemModel item)
     {
@@ -51,14 +49,12 @@ public class ShopSkinTabView : ShopTabViewBase
     {
         HyperCore.Vibrate(HapticTypes.Success);
         HyperCore.Click();
-        if (rewarded is null || hyperRewarded is null) return;
-        rewarded.RewardedShownEvent += RewardedShown;
-        hyperRewarded.ShowRewarded("Skin");
+        _offer?.Ask("Skin");
     }
 
     public void RewardedShown(bool shown)
     {
-        if (rewarded is not null) rewarded.RewardedShownEvent -= RewardedShown;
+        _offer?.Cancel();
         if (!shown || Selected is null || Controller is null) return;
         // Selected is the cell pressed last: the unlocked skin whose claim button was showing.
         Controller.PurchaseItem(Selected);
