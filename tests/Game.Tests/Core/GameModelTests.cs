@@ -64,29 +64,26 @@ public sealed class GameModelTests : IDisposable
 
     private static readonly Dictionary<string, Case> s_cases = new()
     {
-        ["victory writes three times and keeps LevelMoney"] = new(
+        // One write at the end: a kill inside the win once kept the new level and lost its coins.
+        ["victory writes once at its end and keeps LevelMoney"] = new(
             m => { m.State = GameState.Game; m.Level = 2; m.LevelMoney = 40; m.Money = 100; },
             m => m.FinishLevel(true, 1),
-            ["save {\"Level\":3,\"Money\":100}", "Level 3", "Money(40) 140", "save {\"Level\":3,\"Money\":140}",
-             "State LevelCompleted", "save {\"Level\":3,\"Money\":140}"],
+            ["Level 3", "Money(40) 140", "State LevelCompleted", "save {\"Level\":3,\"Money\":140}"],
             "LevelCompleted Level=3 Money=140 LevelMoney=40 Score=0 Best=0 Mul=1 Progress=0"),
         ["victory multiplies the level's coins"] = new(
             m => { m.State = GameState.Game; m.LevelMoney = 10; m.Money = 5; },
             m => m.FinishLevel(true, 3),
-            ["save {\"Level\":1,\"Money\":5}", "Level 1", "Money(30) 35", "save {\"Level\":1,\"Money\":35}",
-             "State LevelCompleted", "save {\"Level\":1,\"Money\":35}"],
+            ["Level 1", "Money(30) 35", "State LevelCompleted", "save {\"Level\":1,\"Money\":35}"],
             "LevelCompleted Level=1 Money=35 LevelMoney=10 Score=0 Best=0 Mul=3 Progress=0"),
         ["victory beating the best score"] = new(
             m => { m.State = GameState.Game; m.Score = 7; m.BestScore = 5; },
             m => m.FinishLevel(true, 2),
-            ["save {\"BestScore\":5,\"Level\":1}", "Level 1", "HighScore 7", "Money(0) 0", "save {\"BestScore\":7,\"Level\":1}",
-             "State LevelCompleted", "save {\"BestScore\":7,\"Level\":1}"],
+            ["Level 1", "HighScore 7", "Money(0) 0", "State LevelCompleted", "save {\"BestScore\":7,\"Level\":1}"],
             "LevelCompleted Level=1 Money=0 LevelMoney=0 Score=7 Best=7 Mul=2 Progress=0"),
         ["victory with negative coins lowers money below 0"] = new(
             m => { m.State = GameState.Game; m.LevelMoney = -30; m.Money = 10; },
             m => m.FinishLevel(true, 1),
-            ["save {\"Level\":1,\"Money\":10}", "Level 1", "Money(-30) -20", "save {\"Level\":1,\"Money\":-20}",
-             "State LevelCompleted", "save {\"Level\":1,\"Money\":-20}"],
+            ["Level 1", "Money(-30) -20", "State LevelCompleted", "save {\"Level\":1,\"Money\":-20}"],
             "LevelCompleted Level=1 Money=-20 LevelMoney=-30 Score=0 Best=0 Mul=1 Progress=0"),
         ["loss keeps level and money"] = new(
             m => { m.State = GameState.Game; m.Level = 2; m.LevelMoney = 40; m.Money = 100; },
