@@ -30,4 +30,13 @@ internal sealed record AppOptions
 
     /// <summary>The game's debug console (and its cheat keys) is on from the start.</summary>
     public bool Console { get; init; }
+
+    /// <summary>A bot plays instead of the mouse; null when the player does.</summary>
+    public Autoplay.AutoplayMode? Autoplay { get; init; }
+
+    /// <summary>Full path of a level file to play instead of the saved level.</summary>
+    public string? LevelPath { get; init; }
+
+    /// <summary>Full path of a level file or a folder of them to check, without playing.</summary>
+    public string? CheckLevelsPath { get; init; }
 }

@@ -33,6 +33,13 @@ internal static class CommandLine
           --draw-time MS      make every draw take at least MS milliseconds (0-1000), to try the game as
                               a slow machine runs it: the game keeps its pace, stepping more frames a draw
           --console           turn on the debug console and its keys
+          --autoplay MODE     a bot plays instead of the mouse: good (best gates and pickups, around
+                              enemies), bad (the worst) or idle (never steers); every catalogue level in
+                              turn, or the --level file; one 'autoplay:' line per level, exit 1 when one
+                              did not end; without --data-dir it plays over fresh saves
+          --level FILE        play this level file instead of the saved level (checked first)
+          --check-levels PATH check a level file or every .json file in a folder without playing;
+                              one line per file, exit 0 only when all are valid
           --help              show this help
 
         Controls: drag with the mouse to steer; Esc pauses play, closes the shop and settings,
@@ -96,6 +103,15 @@ internal static class CommandLine
                 case "--data-dir":
                     options = options with { DataDir = Value(args, ref i, name, inlineValue) };
                     break;
+                case "--autoplay":
+                    options = options with { Autoplay = ParseAutoplay(Value(args, ref i, name, inlineValue)) };
+                    break;
+                case "--level":
+                    options = options with { LevelPath = FullPath(name, Value(args, ref i, name, inlineValue), currentDirectory) };
+                    break;
+                case "--check-levels":
+                    options = options with { CheckLevelsPath = FullPath(name, Value(args, ref i, name, inlineValue), currentDirectory) };
+                    break;
                 case "--window":
                     (int width, int height) = ParseWindow(Value(args, ref i, name, inlineValue));
                     options = options with { WindowWidth = width, WindowHeight = height };
@@ -117,11 +133,40 @@ internal static class CommandLine
         {
             throw new UsageException("--window sizes the window, and there is none with --headless.");
         }
+        if (options.Autoplay is not null && options.InputScriptPath is not null)
+        {
+            throw new UsageException("--autoplay and --input-script both drive the pointer; give one of them.");
+        }
+        if (options.CheckLevelsPath is not null && seen.Count > 1)
+        {
+            throw new UsageException("--check-levels checks files without playing, so it takes no other option.");
+        }
         return options;
     }
 
     private static bool IsKnown(string name) =>
-        name is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--window" or "--input-script" or "--stats" or "--console" or "--draw-time" or "--audio-out";
+        name is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--window" or "--input-script" or "--stats" or "--console"
+            or "--draw-time" or "--audio-out" or "--autoplay" or "--level" or "--check-levels";
+
+    private static Autoplay.AutoplayMode ParseAutoplay(string value) => value switch
+    {
+        "good" => Autoplay.AutoplayMode.Good,
+        "bad" => Autoplay.AutoplayMode.Bad,
+        "idle" => Autoplay.AutoplayMode.Idle,
+        _ => throw new UsageException($"--autoplay expects good, bad or idle, got '{value}'."),
+    };
+
+    private static string FullPath(string name, string value, string currentDirectory)
+    {
+        try
+        {
+            return Path.GetFullPath(value, currentDirectory);
+        }
+        catch (Exception fault) when (fault is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"{name} '{value}' is not a valid path: {fault.Message}");
+        }
+    }
 
     private static void NoValue(string name, string? inlineValue, string arg)
     {
@@ -130,15 +175,7 @@ internal static class CommandLine
 
     private static string ParseInputScript(string value, string currentDirectory)
     {
-        string full;
-        try
-        {
-            full = Path.GetFullPath(value, currentDirectory);
-        }
-        catch (Exception fault) when (fault is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            throw new UsageException($"--input-script '{value}' is not a valid path: {fault.Message}");
-        }
+        string full = FullPath("--input-script", value, currentDirectory);
         if (!File.Exists(full)) throw new UsageException($"--input-script '{value}': there is no such file.");
         return full;
     }

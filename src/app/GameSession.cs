@@ -1,6 +1,7 @@
 using Content;
 using Engine;
 using Kernel;
+using Levels.Data;
 
 namespace App;
 
@@ -22,13 +23,15 @@ internal sealed class GameSession : IDisposable
 
     /// <param name="audio">the sound device; null records the requests and plays nothing (headless)</param>
     /// <param name="randomSeed">seeds the world's random draws, so a recorded run replays them</param>
+    /// <param name="devLevel">a level file, already checked, played instead of the saved level</param>
     /// <param name="clock">the local clock; null is the machine's</param>
-    public static GameSession Start(IInputSource input, DataFolders folders, Log log, int randomSeed, IClock? clock = null, IAudioOutput? audio = null)
+    public static GameSession Start(IInputSource input, DataFolders folders, Log log, int randomSeed, IClock? clock = null, IAudioOutput? audio = null,
+        LevelData? devLevel = null)
     {
         var assets = new GameAssets();
         var world = new World(new WorldOptions
         {
-            BuildList = GameScenes.CreateBuildList(assets),
+            BuildList = GameScenes.CreateBuildList(assets, devLevel),
             Input = input,
             Log = log,
             Folders = folders,

@@ -1,22 +1,25 @@
 using System.Diagnostics;
 using App.Audio;
 using Engine;
+using Levels.Data;
 
 namespace App;
 
 /// <summary>Runs the game without a window: the same 1/60 s frames as the window, as fast as the machine goes.</summary>
 internal static class HeadlessRunner
 {
-    public static int Run(AppOptions options, InputScript? script, DataFolders folders, Log log, CancellationToken stop)
+    public static int Run(AppOptions options, InputScript? script, DataFolders folders, Log log, CancellationToken stop, LevelData? devLevel = null)
     {
         var input = new ScriptedInput();
         var stats = new FrameStats();
         InputScriptPlayer? player = script is null ? null : new InputScriptPlayer(script);
         // Mixed as in the window (and written out with --audio-out), so a long run keeps no list of what played.
+        AutoplaySession? autoplay = null;
         using GameAudio audio = GameAudio.Open(options.AudioOutPath, device: false, log);
-        using (GameSession session = GameSession.Start(input, folders, log, Environment.TickCount, audio: audio.Mixer))
+        using (GameSession session = GameSession.Start(input, folders, log, Environment.TickCount, audio: audio.Mixer, devLevel: devLevel))
         {
             World world = session.World;
+            if (options.Autoplay is { } mode) autoplay = AutoplaySession.Attach(world, mode, input, devLevel is not null, Console.Out);
             IInputScriptTarget? target = script is null ? null : new HeadlessScriptTarget(input, world.Screen, log, script.FileName);
             var stepper = new FrameStepper(world, player, target, log);
             var frame = new Stopwatch();
@@ -31,6 +34,6 @@ internal static class HeadlessRunner
         }
         log.Info($"headless: {stats.Summary()}");
         RunReport.Finish(options, player, stats, log);
-        return ExitCodes.Ok;
+        return autoplay?.ExitCode(log) ?? ExitCodes.Ok;
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Levels.Data;
 
 namespace App;
 
@@ -22,6 +23,22 @@ internal static class Program
         {
             Console.Out.WriteLine(CommandLine.Usage);
             return ExitCodes.Ok;
+        }
+
+        if (options.CheckLevelsPath is { } checkPath) return LevelCheck.Run(checkPath, Console.Out);
+
+        LevelData? devLevel = null;
+        if (options.LevelPath is { } levelPath)
+        {
+            try
+            {
+                devLevel = LevelFile.Load(levelPath);
+            }
+            catch (LevelDataException bad)
+            {
+                Console.Error.WriteLine($"saintrun: --level: {bad.Message}");
+                return ExitCodes.Failure;
+            }
         }
 
         InputScript? script = null;
@@ -48,7 +65,20 @@ internal static class Program
             Console.Error.WriteLine($"saintrun: {bad.Message}");
             return ExitCodes.Usage;
         }
-        var folders = new DataFolders(persistentPath, DataFolders.DefaultDataPath);
+        // A bot's run leaves the player's saves alone unless a folder is named: it plays over fresh ones.
+        string? throwaway = options.Autoplay is not null && options.DataDir is null ? Directory.CreateTempSubdirectory("saintrun-autoplay-").FullName : null;
+        try
+        {
+            return Run(options, script, devLevel, new DataFolders(throwaway ?? persistentPath, DataFolders.DefaultDataPath));
+        }
+        finally
+        {
+            if (throwaway is not null) DeleteQuietly(throwaway);
+        }
+    }
+
+    private static int Run(AppOptions options, InputScript? script, LevelData? devLevel, DataFolders folders)
+    {
 
         if (!options.Headless && WindowProblem() is { } problem)
         {
@@ -90,8 +120,8 @@ internal static class Program
             try
             {
                 return options.Headless
-                    ? HeadlessRunner.Run(options, script, folders, log, stop.Token)
-                    : WindowedRunner.Run(options, script, folders, log, stop.Token);
+                    ? HeadlessRunner.Run(options, script, folders, log, stop.Token, devLevel)
+                    : WindowedRunner.Run(options, script, folders, log, stop.Token, devLevel);
             }
             catch (Exception fault)
             {
@@ -102,6 +132,18 @@ internal static class Program
             {
                 Console.CancelKeyPress -= onCancel;
             }
+        }
+    }
+
+    private static void DeleteQuietly(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"saintrun: the bot's saves in '{folder}' could not be removed: {fault.Message}");
         }
     }
 

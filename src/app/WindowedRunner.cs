@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using App.Audio;
 using Engine;
+using Levels.Data;
 using Raylib_cs;
 
 namespace App;
@@ -8,12 +9,13 @@ namespace App;
 /// <summary>Runs the game in a window until the player closes it, the game quits (Esc on the start menu) or the frame limit is reached.</summary>
 internal static class WindowedRunner
 {
-    public static int Run(AppOptions options, InputScript? script, DataFolders folders, Log log, CancellationToken stop)
+    public static int Run(AppOptions options, InputScript? script, DataFolders folders, Log log, CancellationToken stop, LevelData? devLevel = null)
     {
         var input = new RaylibInput();
         var stats = new FrameStats();
         InputScriptPlayer? player = script is null ? null : new InputScriptPlayer(script);
         bool captureFailed;
+        AutoplaySession? autoplay = null;
         using (var host = new RaylibHost(options.WindowWidth, options.WindowHeight, log))
         {
             WindowScriptInput? scripted = player is null ? null : new WindowScriptInput(input, host);
@@ -21,9 +23,12 @@ internal static class WindowedRunner
             // Declared before the session so that it outlives the world's last sounds.
             using GameAudio audio = GameAudio.Open(options.AudioOutPath, device: true, log);
             using var snapshots = new Rendering.SnapshotRenderer();
-            using (GameSession session = GameSession.Start(scripted ?? (IInputSource)input, folders, log, Environment.TickCount, audio: audio.Mixer))
+            // The bot's finger replaces the mouse; the window still reads its keys for Esc.
+            ScriptedInput? finger = options.Autoplay is null ? null : new ScriptedInput();
+            using (GameSession session = GameSession.Start(finger ?? scripted ?? (IInputSource)input, folders, log, Environment.TickCount, audio: audio.Mixer, devLevel: devLevel))
             {
                 World world = session.World;
+                if (options.Autoplay is { } mode) autoplay = AutoplaySession.Attach(world, mode, finger!, devLevel is not null, Console.Out);
                 world.Host = host;
                 world.Snapshots = snapshots;
                 lastShotTaken = RunLoop(options, world, host, input, player, scripted, stats, log, stop);
@@ -39,7 +44,8 @@ internal static class WindowedRunner
         }
         log.Info($"window: {stats.Summary()}");
         RunReport.Finish(options, player, stats, log);
-        return captureFailed ? ExitCodes.Failure : ExitCodes.Ok;
+        if (captureFailed) return ExitCodes.Failure;
+        return autoplay?.ExitCode(log) ?? ExitCodes.Ok;
     }
 
     /// <returns>whether the frame limit was reached with the --screenshot frame drawn</returns>

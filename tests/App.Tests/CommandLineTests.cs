@@ -65,10 +65,40 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--input-script nothing.script",   "--input-script 'nothing.script': there is no such file")]
     [InlineData("--stats=yes",                     "--stats takes no value")]
     [InlineData("--console --console",             "--console is given twice")]
+    [InlineData("--autoplay fast",                 "--autoplay expects good, bad or idle, got 'fast'")]
+    [InlineData("--autoplay",                      "--autoplay needs a value")]
+    [InlineData("--level",                         "--level needs a value")]
+    [InlineData("--check-levels levels --headless", "--check-levels checks files without playing")]
     public void Bad_command_lines_name_what_is_wrong(string args, string expected)
     {
         var bad = Assert.Throws<UsageException>(() => Parse(args));
         Assert.Contains(expected, bad.Message);
+    }
+
+    [Theory]
+    [InlineData("--autoplay good", Autoplay.AutoplayMode.Good)]
+    [InlineData("--headless --autoplay=bad", Autoplay.AutoplayMode.Bad)]
+    [InlineData("--autoplay idle --level a.json", Autoplay.AutoplayMode.Idle)]
+    public void Autoplay_takes_its_mode(string args, Autoplay.AutoplayMode mode) => Assert.Equal(mode, Parse(args).Autoplay);
+
+    [Fact]
+    public void The_bot_and_an_input_script_do_not_go_together()
+    {
+        File.WriteAllText(_cwd.File("tap.script"), "10 down 0.5 0.5\n");
+
+        var bad = Assert.Throws<UsageException>(() => Parse("--autoplay good --input-script tap.script"));
+
+        Assert.Contains("both drive the pointer", bad.Message);
+    }
+
+    [Theory]
+    [InlineData("--level sub/a.json", "sub/a.json")]
+    [InlineData("--check-levels=levels", "levels")]
+    public void Level_paths_are_made_full_against_the_current_directory(string args, string expectedRelative)
+    {
+        AppOptions options = Parse(args);
+
+        Assert.Equal(Path.GetFullPath(Path.Combine(_cwd.Path, expectedRelative)), options.LevelPath ?? options.CheckLevelsPath);
     }
 
     [Theory]

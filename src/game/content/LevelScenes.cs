@@ -59,6 +59,13 @@ public static class LevelScenes
         LevelNotice.Build(root, reason);
     }
 
+    /// <summary>Builds a level scene from a level already read and checked, such as a level file from outside the game's folder.</summary>
+    public static void Build(Scene scene, LevelData level)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        Build(scene.CreateNode(scene.Name), level);
+    }
+
     public static LevelController Build(Node root, LevelData level)
     {
         ArgumentNullException.ThrowIfNull(root);
@@ -77,6 +84,9 @@ public static class LevelScenes
 
         (Vector3 start, Vector3 forward) = level.Path.Sample(0f);
         Character_Controller player = CharacterPrefab.Build(root, start, Rotation.LookRotation(forward));
+        // The walk rate is rescaled by the first segment's length when the level starts: one step a frame of
+        // FixedDeltaTime x Speed x reference length / first length, so this walks the first segment at the pace.
+        if (level.Pace is { } pace) player.Speed = pace * (float)FrameTime.HeadlessDeltaTime / (FrameTime.FixedDeltaTime * player.Distance_MultiplierWalkAnimationSpeed);
         Camera camera = LevelEnvironment.BuildCamera(root, level);
         Node speedEffect = LevelEnvironment.BuildSpeedEffect(camera);
         LevelTrack.Build(root, level);

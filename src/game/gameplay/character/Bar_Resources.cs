@@ -44,16 +44,27 @@ public class Bar_Resources : Behaviour
     {
         switch (state)
         {
-            case -1: Paint(DevilColor, DevilColor_Back, "villain"); break;
-            case 0: Paint(NormalColor, NormalColor_Back, "normie"); break;
-            case 1: Paint(AngelColor, AngelColor_Back, "welldoer"); break;
-            case 2: Paint(AngelColor, AngelColor_Back, "samaritian"); break;
+            case -1: Paint(DevilColor, DevilColor_Back, FormWord(state)); break;
+            case 0: Paint(NormalColor, NormalColor_Back, FormWord(state)); break;
+            case 1:
+            case 2: Paint(AngelColor, AngelColor_Back, FormWord(state)); break;
             case 3:
-                Paint(AngelColor, AngelColor_Back, "SAINT");
+                Paint(AngelColor, AngelColor_Back, FormWord(state));
                 StartRoutine(StartFly());
                 break;
         }
     }
+
+    /// <summary>The bar's word for a form -1..3; "none" for any other value.</summary>
+    public static string FormWord(int state) => state switch
+    {
+        -1 => "villain",
+        0 => "normie",
+        1 => "welldoer",
+        2 => "samaritian",
+        3 => "SAINT",
+        _ => "none",
+    };
 
     public void Finish() => StartRoutine(HideDelayer());
 

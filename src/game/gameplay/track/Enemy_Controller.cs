@@ -26,6 +26,9 @@ public class Enemy_Controller : Behaviour
 
     public bool HasStruck => _stopWork;
 
+    /// <summary>Where the enemy stood on its first frame: the middle of its patrol.</summary>
+    public Vector3 StartPoint => _startPoint;
+
     protected override void Start()
     {
         if (WalkAnimSpeed_Multiplier == 0f)

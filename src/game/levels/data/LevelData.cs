@@ -29,6 +29,12 @@ public sealed class LevelData
     public required float Escalator { get; init; }
     public required IReadOnlyList<LevelGrass> Grass { get; init; }
 
+    /// <summary>
+    /// Walking speed on the first segment, units a second; every segment takes as long as the first, so segments of
+    /// the first one's length are all walked at this pace. Null keeps the character's own walk rate.
+    /// </summary>
+    public float? Pace { get; init; }
+
     /// <summary>Built on first use from <see cref="Start"/> and <see cref="Waypoints"/>, which never change after construction.</summary>
     public LevelPath Path => field ??= new LevelPath(Start, Waypoints);
 }

@@ -13,7 +13,7 @@ namespace Levels.Data;
 /// </summary>
 public static class LevelFile
 {
-    private const string LevelFields = "name, world, sky, ambient, ground, road, start, waypoints, objects, finish, escalator, grass";
+    private const string LevelFields = "name, world, sky, ambient, ground, road, start, waypoints, objects, finish, escalator, grass, pace";
     private const string SkyFields = "top, bottom";
     private const string GrassFields = "distance, offset, size, density, seed, tint";
     private const string GateFields = "word, sign, amount";
@@ -132,6 +132,7 @@ public static class LevelFile
             Finish = root.Float("finish"),
             Escalator = root.Float("escalator"),
             Grass = grass,
+            Pace = root.Has("pace") ? root.Float("pace") : null,
         };
         root.RefuseUnknownFields(LevelFields);
         return level;

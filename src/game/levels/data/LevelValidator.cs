@@ -19,6 +19,8 @@ public static class LevelValidator
     public const float PropHalfWidth = 60f;
     public const float MinStartDistance = 1f;
     public const float MaxResourcesPercent = 0.5f;
+    public const float MinPace = 1f;
+    public const float MaxPace = 20f;
 
     // Sizes a level may reach. Past them a file is refused before any scene is built: the road is one mesh
     // (65,535 vertices at most), the path length must stay a precise float, and every object costs each frame.
@@ -89,6 +91,9 @@ public static class LevelValidator
             if (Flat(level.Waypoints[i] - level.Waypoints[i - 1]) < 0.01f)
                 throw new LevelDataException(file, null, $"waypoints[{i}]", $"is on the same spot as waypoints[{i - 1}]");
         }
+
+        if (level.Pace is { } pace && (pace < MinPace || pace > MaxPace))
+            throw new LevelDataException(file, null, "pace", $"is {F(pace)} units a second, outside its range ({F(MinPace)} to {F(MaxPace)})");
 
         float length = level.Path.Length;
         if (level.Finish <= 0) throw new LevelDataException(file, null, "finish", $"must be more than 0, is {F(level.Finish)}");

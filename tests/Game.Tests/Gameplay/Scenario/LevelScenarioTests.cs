@@ -1,3 +1,4 @@
+using Autoplay;
 using Controllers;
 using Engine;
 using Game.Tests.Support;
@@ -6,7 +7,7 @@ using Models;
 
 namespace Game.Tests.Gameplay.Scenario;
 
-/// <summary>The shipped levels played on the real game, headless, by a scripted finger from the start tap to the result.</summary>
+/// <summary>The shipped levels played on the real game, headless, by the bot's finger from the start tap to the result.</summary>
 public class LevelScenarioTests
 {
     private const int MaxFrames = 6000;
@@ -32,27 +33,20 @@ public class LevelScenarioTests
         return new Run(game, model, controller, level, world.FindFirst<Character_Controller>()!);
     }
 
-    // Plays from the start tap until the level reports its result; the player may be null (no steering).
-    private static (int Frames, bool Flew) Play(Run run, ScriptedPlayer? player)
+    // Plays from the start tap until the level reports its result, with the bot's finger.
+    private static (int Frames, bool Flew, LevelBot Bot) Play(Run run, AutoplayMode mode)
     {
-        run.Controller.BeginGame();
-        Assert.Equal(GameState.Game, run.Model.State);
-        bool flew = false;
-        int frames = 0;
-        while (run.Model.State == GameState.Game && frames < MaxFrames)
+        LevelBot bot = run.Character.Node.Scene.CreateNode("Bot").AddComponent<LevelBot>(b =>
         {
-            player?.Steer(run.Character);
-            run.Game.World.Step(FrameTime.HeadlessDeltaTime);
-            flew |= run.Character.IsFly;
-            frames++;
-        }
-        player?.Release();
+            b.Mode = mode;
+            b.Finger = run.Game.Input;
+        });
+        run.Game.World.RunUntil(() => bot.Result is not null, MaxFrames);
+        Assert.NotNull(bot.Result);
+        int frames = (int)MathF.Round(bot.Result.Seconds * 60f);
         run.Game.World.Step(FrameTime.HeadlessDeltaTime);
-        return (frames, flew);
+        return (frames, bot.Result.Flew, bot);
     }
-
-    private static string Where(ScriptedPlayer player) =>
-        string.Join(" ", player.Trace.Where((_, i) => i % 60 == 0).Select(t => $"{t.Distance:0}:{t.Offset:0.##}"));
 
     [Theory]
     [InlineData(0, "Level1", false)]
@@ -63,11 +57,9 @@ public class LevelScenarioTests
         Run run = StartAt(levelIndex, scene);
         using (run.Game)
         {
-            var player = new ScriptedPlayer(run.Game.World, run.Game.Input, run.Level, good: true);
+            (int frames, bool flew, LevelBot bot) = Play(run, AutoplayMode.Good);
 
-            (int frames, bool flew) = Play(run, player);
-
-            Assert.True(run.Model.State == GameState.LevelCompleted, $"{run.Model.State} after {frames} frames; steered {Where(player)}");
+            Assert.True(run.Model.State == GameState.LevelCompleted, $"{run.Model.State} after {frames} frames: {bot.Result!.Line()}");
             Assert.Equal(levelIndex + 1, run.Model.Level);
             Assert.Equal(flies, flew);
             Assert.True(run.Model.Money > 0, $"banked {run.Model.Money} coins");
@@ -83,11 +75,9 @@ public class LevelScenarioTests
         Run run = StartAt(1, "Level2");
         using (run.Game)
         {
-            var player = new ScriptedPlayer(run.Game.World, run.Game.Input, run.Level, good: false);
+            (int frames, _, LevelBot bot) = Play(run, AutoplayMode.Bad);
 
-            (int frames, _) = Play(run, player);
-
-            Assert.True(run.Model.State == GameState.LevelFailed, $"{run.Model.State} after {frames} frames; steered {Where(player)}");
+            Assert.True(run.Model.State == GameState.LevelFailed, $"{run.Model.State} after {frames} frames: {bot.Result!.Line()}");
             Assert.Equal(1, run.Model.Level);
             Assert.Equal(0, run.Model.Money);
             (float diedAt, _) = run.Level.Path.Project(run.Character.Node.Position);
@@ -104,7 +94,7 @@ public class LevelScenarioTests
         Run run = StartAt(levelIndex, scene);
         using (run.Game)
         {
-            (int frames, _) = Play(run, player: null);
+            (int frames, _, _) = Play(run, AutoplayMode.Idle);
 
             Assert.True(run.Model.State is GameState.LevelCompleted or GameState.LevelFailed, $"{run.Model.State} after {frames} frames");
             Assert.DoesNotContain(run.Game.Logs.Entries, e => e.Level >= LogLevel.Warning && e.Message.Contains("past the last"));
