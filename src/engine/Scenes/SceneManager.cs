@@ -109,8 +109,15 @@ public sealed class SceneManager
         for (int i = 0; i < _loadsDue.Count; i++)
         {
             PendingLoad load = _loadsDue[i];
-            Build(BuildList[load.BuildIndex], load.BuildIndex, load.Mode);
-            load.Operation.Complete();
+            try
+            {
+                Build(BuildList[load.BuildIndex], load.BuildIndex, load.Mode);
+            }
+            finally
+            {
+                // Done even when the builder threw, so whoever waits on the load goes on and finds no scene.
+                load.Operation.Complete();
+            }
         }
         _loadsDue.Clear();
     }

@@ -17,14 +17,22 @@ public static class LevelScenes
         ArgumentNullException.ThrowIfNull(scene);
         // The first root carries the scene's name: the camera falls back to it when the character finishes.
         Node root = scene.CreateNode(scene.Name);
+        string path = LevelFile.PathOf(root.World.Folders, levelName);
         LevelData level;
         try
         {
-            level = LevelFile.Load(LevelFile.PathOf(root.World.Folders, levelName));
+            level = LevelFile.Load(path);
         }
         catch (LevelDataException refused)
         {
             ShowNotice(root, refused.Message);
+            return;
+        }
+        catch (Exception fault) when (fault is not OutOfMemoryException)
+        {
+            // A fault of the reader rather than of the file; the level is refused all the same.
+            root.World.Log.Error($"Level scene '{root.Scene.Name}': reading {path} failed: {fault}");
+            ShowNotice(root, $"{path}: could not be read: {fault.Message}");
             return;
         }
         BuildOrNotice(root, level);

@@ -6,8 +6,9 @@ using Kernel;
 /// <summary>
 /// The level catalogue and the level loader, placed in the boot scene. Maps the player's level index to a
 /// catalogue entry and swaps the level scene loaded next to the boot scene for the entry's scene.
-/// A load that cannot proceed (no entry for the index, a build index that is not a level scene) logs an
-/// error and stops before anything is unloaded: the running level stays and the callback is not called.
+/// A level load that cannot proceed (no entry for the index, a build index that is not a level scene, a scene
+/// that did not load) logs an error naming it and loads the first level of the catalogue instead; the callback
+/// always comes, so the game never waits on its loading screen for ever.
 /// </summary>
 public class HyperLoader : Singleton<HyperLoader>
 {
@@ -196,39 +197,22 @@ public class HyperLoader : Singleton<HyperLoader>
         InProcess = true;
         yield return Wait.EndOfFrame;
 
-        SceneWrapper? entry;
-        string? problem;
-        if (LoadDevLevel)
-        {
-            entry = FirstEntryWithIx(DevLevel);
-            problem = entry is null ? $"the development level is on, and none of the {Levels.Count} catalogue entries has its build index {DevLevel}" : null;
-        }
-        else
-        {
-            entry = MapLevel(level, out problem);
-        }
-        if (entry is not null && !IsLevelScene(entry.ix, out string? sceneProblem))
-        {
-            problem = $"its catalogue entry {entry} cannot be loaded: {sceneProblem}";
-            entry = null;
-        }
-        if (entry is null)
-        {
-            // Stopped before unloading anything, so the game keeps the level it has.
-            World.Log.Error($"HyperLoader: cannot load level index {level}: {problem}. The load is stopped and the current level stays.");
-            InProcess = false;
-            yield break;
-        }
-
         loadedLevel = level;
-        int buildIndex = entry.ix;
-        UnloadActiveLevels();
-        yield return World.Scenes.LoadSceneAsync(buildIndex, LoadSceneMode.Additive);
-
-        if (!Activate(buildIndex, entry))
+        // Never a load that stops half-way: the game would wait on the loading screen for ever. What cannot be
+        // loaded is named in an error and the next choice is loaded instead.
+        List<(int BuildIndex, SceneWrapper? Entry, string Name)> choices = LoadChoices(level, out bool wantedFirst);
+        bool loaded = false;
+        for (int i = 0; i < choices.Count && !loaded; i++)
         {
-            InProcess = false;
-            yield break;
+            (int buildIndex, SceneWrapper? entry, string name) = choices[i];
+            if (i > 0 || !wantedFirst) World.Log.Error($"HyperLoader: {name} is loaded instead of level index {level}.");
+            UnloadActiveLevels();
+            yield return World.Scenes.LoadSceneAsync(buildIndex, LoadSceneMode.Additive);
+            loaded = Activate(buildIndex, entry);
+        }
+        if (!loaded)
+        {
+            World.Log.Error($"HyperLoader: no level scene could be loaded for level index {level}; the game goes on without a level.");
         }
         // Three frame ends and one more after InProcess clears: the level's components have all started by then.
         yield return Wait.EndOfFrame;
@@ -238,6 +222,60 @@ public class HyperLoader : Singleton<HyperLoader>
         yield return Wait.EndOfFrame;
 
         callback?.Invoke();
+    }
+
+    /// <summary>
+    /// What to load for a level index, best first: its entry (the development level's while that is on), then
+    /// the first level of the catalogue, then a fresh copy of the level scene loaded now. Each that cannot be
+    /// loaded is named in an error and left out.
+    /// </summary>
+    private List<(int BuildIndex, SceneWrapper? Entry, string Name)> LoadChoices(int level, out bool wantedFirst)
+    {
+        var choices = new List<(int, SceneWrapper?, string)>();
+        SceneWrapper? wanted;
+        string? problem;
+        if (LoadDevLevel)
+        {
+            wanted = FirstEntryWithIx(DevLevel);
+            problem = wanted is null ? $"the development level is on, and none of the {Levels.Count} catalogue entries has its build index {DevLevel}" : null;
+        }
+        else
+        {
+            wanted = MapLevel(level, out problem);
+        }
+        AddChoice(choices, wanted, problem, level, "its catalogue entry");
+        wantedFirst = choices.Count == 1;
+        SceneWrapper? first = MapLevel(0, out string? firstProblem);
+        if (first != wanted || (first is null && firstProblem != problem))
+        {
+            AddChoice(choices, first, firstProblem, level, "the first level of the catalogue");
+        }
+        Scene active = World.Scenes.ActiveScene;
+        if (choices.Count == 0 && active is not null && IsLevelScene(active.BuildIndex, out _))
+        {
+            choices.Add((active.BuildIndex, FirstEntryWithIx(active.BuildIndex), $"a fresh copy of the level scene loaded now, '{active.Path}'"));
+        }
+        return choices;
+    }
+
+    private void AddChoice(List<(int, SceneWrapper?, string)> choices, SceneWrapper? entry, string? problem, int level, string what)
+    {
+        if (entry is not null && !IsLevelScene(entry.ix, out string? sceneProblem))
+        {
+            problem = $"{what} {entry} cannot be loaded: {sceneProblem}";
+            entry = null;
+        }
+        if (entry is null)
+        {
+            // Only worth saying when nothing before it can be loaded.
+            if (choices.Count == 0) World.Log.Error($"HyperLoader: cannot load level index {level}: {problem}.");
+            return;
+        }
+        foreach ((int _, SceneWrapper? chosen, string _) in choices)
+        {
+            if (chosen == entry) return;
+        }
+        choices.Add((entry.ix, entry, $"{what} {entry}"));
     }
 
     private bool Activate(int buildIndex, SceneWrapper? entry)

@@ -159,13 +159,14 @@ public class LevelLoadingTests
         Assert.Equal(5, loader.LoadedLevel);
     }
 
+    // Each of these once left the game on its loading screen for good: the load stopped and never called back.
     [Theory]
-    [InlineData("empty", 0, "cannot load level index 0: the level catalogue is empty")]
-    [InlineData("no cycle", 2, "cannot load level index 2: the level catalogue has 2 entries and none of them is in the cycle, so only level indices 0..1 can be played")]
-    [InlineData("entry outside the build list", 1, "cannot load level index 1: its catalogue entry 'Lost' (build index 9, world 0, order 1) cannot be loaded: build index 9 is not in the build list (build indices 0..4)")]
-    [InlineData("entry is the boot scene", 1, "cannot load level index 1: its catalogue entry 'Boot again' (build index 0, world 0, order 1) cannot be loaded: build index 0 is the boot scene 'Scenes/Boot', not a level scene")]
-    [InlineData("dev level without entry", 0, "cannot load level index 0: the development level is on, and none of the 2 catalogue entries has its build index 3")]
-    public void Load_that_cannot_proceed_logs_why_keeps_the_level_and_never_calls_back(string catalogue, int levelIx, string expected)
+    [InlineData("empty", 0, "cannot load level index 0: the level catalogue is empty", "Scenes/Level1")]
+    [InlineData("no cycle", 2, "cannot load level index 2: the level catalogue has 2 entries and none of them is in the cycle, so only level indices 0..1 can be played", "Scenes/Level2")]
+    [InlineData("entry outside the build list", 1, "cannot load level index 1: its catalogue entry 'Lost' (build index 9, world 0, order 1) cannot be loaded: build index 9 is not in the build list (build indices 0..4)", "Scenes/Level2")]
+    [InlineData("entry is the boot scene", 1, "cannot load level index 1: its catalogue entry 'Boot again' (build index 0, world 0, order 1) cannot be loaded: build index 0 is the boot scene 'Scenes/Boot', not a level scene", "Scenes/Level2")]
+    [InlineData("dev level without entry", 0, "cannot load level index 0: the development level is on, and none of the 2 catalogue entries has its build index 3", "Scenes/Level2")]
+    public void Load_that_cannot_proceed_names_what_it_refused_and_loads_the_first_level_instead(string catalogue, int levelIx, string expected, string loads)
     {
         using var levels = new LevelWorld();
         HyperLoader loader = levels.Loader;
@@ -181,20 +182,38 @@ public class LevelLoadingTests
         loader.LoadDevLevel = catalogue == "dev level without entry";
         loader.DevLevel = 3;
         Scene current = levels.LoadLevelSceneDirectly(1);
-        int calls = 0;
 
-        loader.LoadLevel(levelIx, () => calls++);
-        levels.World.RunFrames(20);
+        Assert.Equal(1, levels.LoadAndWait(levelIx));
 
-        Assert.Equal(0, calls);
         Assert.False(loader.InProcess);
-        Assert.True(current.IsLoaded);
-        Assert.Same(current, levels.World.Scenes.ActiveScene);
-        Assert.Equal(["Scenes/Boot", "Scenes/Level1"], levels.LoadedScenePaths());
-        Assert.Null(loader.CurrentLevel);
-        string error = Assert.Single(levels.Errors());
-        Assert.Contains(expected, error);
-        Assert.Contains("The load is stopped and the current level stays", error);
+        Assert.False(current.IsLoaded); // a fresh copy at most: the old one may be a level already played
+        Assert.Equal(["Scenes/Boot", loads], levels.LoadedScenePaths());
+        Assert.Equal(loads, levels.World.Scenes.ActiveScene.Path);
+        string[] errors = levels.Errors();
+        Assert.Contains(expected, errors[0]);
+        Assert.Contains("is loaded instead of level index " + levelIx, errors[1]);
+        Assert.Equal(2, errors.Length);
+    }
+
+    [Fact]
+    public void A_level_scene_that_fails_to_build_is_replaced_by_the_first_level()
+    {
+        using var levels = new LevelWorld(levelScenes: 0);
+        // Build index 1 is a good level, 2 a scene whose builder throws.
+        var list = levels.World.Scenes.BuildList;
+        list.Add("Scenes/Good", scene => scene.CreateNode("Good").AddComponent<LevelProbe>());
+        list.Add("Scenes/Broken", _ => throw new InvalidOperationException("the broken builder"));
+        levels.Loader.Levels = [Entry("Good", 1, 0), Entry("Broken", 2, 1, cycle: true)];
+        int calls = 0;
+        levels.Loader.LoadLevel(1, () => calls++);
+
+        // The engine lets the builder's exception through to the frame (the app logs it and goes on).
+        var thrown = Record.Exception(() => levels.World.RunFrames(3));
+        Assert.Contains("the broken builder", thrown?.Message);
+        levels.World.RunUntil(() => calls > 0, maxFrames: 30);
+
+        Assert.Equal(["Scenes/Boot", "Scenes/Good"], levels.LoadedScenePaths());
+        Assert.Contains(levels.Errors(), e => e.Contains("the first level of the catalogue 'Good'") && e.Contains("is loaded instead of level index 1"));
     }
 
     [Theory]
