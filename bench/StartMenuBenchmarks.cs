@@ -52,14 +52,6 @@ public class StartMenuBenchmarks
     public float Frame()
     {
         _world.Step(FrameTime.HeadlessDeltaTime);
-        _world.UI.CollectGraphics(_graphics);
-        float sum = 0f;
-        for (int i = 0; i < _graphics.Count; i++)
-        {
-            Graphic g = _graphics[i];
-            sum += g.RectTransform.GetScreenRect().Width;
-            if (g is Text text) sum += text.Layout.Lines.Count;
-        }
-        return sum;
+        return UiLayout.Measure(_world, _graphics);
     }
 }

@@ -28,6 +28,9 @@ internal sealed record AppOptions
     /// <summary>Every draw takes at least this many milliseconds, to see the game as a slow machine runs it; 0 leaves drawing alone.</summary>
     public int MinDrawMilliseconds { get; init; }
 
+    /// <summary>Open the prototype UI kit's demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
     /// <summary>The game's debug console (and its cheat keys) is on from the start.</summary>
     public bool Console { get; init; }
 

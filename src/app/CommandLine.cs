@@ -40,6 +40,7 @@ internal static class CommandLine
           --level FILE        play this level file instead of the saved level (checked first)
           --check-levels PATH check a level file or every .json file in a folder without playing;
                               one line per file, exit 0 only when all are valid
+          --demo              open the prototype UI kit's demo scene instead of the game
           --help              show this help
 
         Controls: drag with the mouse to steer; Esc pauses play, closes the shop and settings,
@@ -80,6 +81,10 @@ internal static class CommandLine
                 case "--stats":
                     NoValue(name, inlineValue, arg);
                     options = options with { Stats = true };
+                    break;
+                case "--demo":
+                    NoValue(name, inlineValue, arg);
+                    options = options with { Demo = true };
                     break;
                 case "--console":
                     NoValue(name, inlineValue, arg);
@@ -137,6 +142,10 @@ internal static class CommandLine
         {
             throw new UsageException("--autoplay and --input-script both drive the pointer; give one of them.");
         }
+        if (options.Demo && (options.Autoplay is not null || options.LevelPath is not null))
+        {
+            throw new UsageException("--demo opens the UI kit's scene instead of the game, so it cannot be combined with --autoplay or --level.");
+        }
         if (options.CheckLevelsPath is not null && seen.Count > 1)
         {
             throw new UsageException("--check-levels checks files without playing, so it takes no other option.");
@@ -145,7 +154,7 @@ internal static class CommandLine
     }
 
     private static bool IsKnown(string name) =>
-        name is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--window" or "--input-script" or "--stats" or "--console"
+        name is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--window" or "--input-script" or "--stats" or "--console" or "--demo"
             or "--draw-time" or "--audio-out" or "--autoplay" or "--level" or "--check-levels";
 
     private static Autoplay.AutoplayMode ParseAutoplay(string value) => value switch

@@ -1,4 +1,5 @@
 using Content;
+using Content.ProtoUI;
 using Engine;
 using Kernel;
 using Levels.Data;
@@ -25,13 +26,14 @@ internal sealed class GameSession : IDisposable
     /// <param name="randomSeed">seeds the world's random draws, so a recorded run replays them</param>
     /// <param name="devLevel">a level file, already checked, played instead of the saved level</param>
     /// <param name="clock">the local clock; null is the machine's</param>
+    /// <param name="demo">open the prototype UI kit's demo scene instead of the game</param>
     public static GameSession Start(IInputSource input, DataFolders folders, Log log, int randomSeed, IClock? clock = null, IAudioOutput? audio = null,
-        LevelData? devLevel = null)
+        LevelData? devLevel = null, bool demo = false)
     {
         var assets = new GameAssets();
         var world = new World(new WorldOptions
         {
-            BuildList = GameScenes.CreateBuildList(assets, devLevel),
+            BuildList = demo ? ProtoUIDemo.CreateBuildList() : GameScenes.CreateBuildList(assets, devLevel),
             Input = input,
             Log = log,
             Folders = folders,

@@ -16,7 +16,7 @@ internal static class HeadlessRunner
         // Mixed as in the window (and written out with --audio-out), so a long run keeps no list of what played.
         AutoplaySession? autoplay = null;
         using GameAudio audio = GameAudio.Open(options.AudioOutPath, device: false, log);
-        using (GameSession session = GameSession.Start(input, folders, log, Environment.TickCount, audio: audio.Mixer, devLevel: devLevel))
+        using (GameSession session = GameSession.Start(input, folders, log, Environment.TickCount, audio: audio.Mixer, devLevel: devLevel, demo: options.Demo))
         {
             World world = session.World;
             if (options.Autoplay is { } mode) autoplay = AutoplaySession.Attach(world, mode, input, devLevel is not null, Console.Out);

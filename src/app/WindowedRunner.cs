@@ -25,7 +25,7 @@ internal static class WindowedRunner
             using var snapshots = new Rendering.SnapshotRenderer();
             // The bot's finger replaces the mouse; the window still reads its keys for Esc.
             ScriptedInput? finger = options.Autoplay is null ? null : new ScriptedInput();
-            using (GameSession session = GameSession.Start(finger ?? scripted ?? (IInputSource)input, folders, log, Environment.TickCount, audio: audio.Mixer, devLevel: devLevel))
+            using (GameSession session = GameSession.Start(finger ?? scripted ?? (IInputSource)input, folders, log, Environment.TickCount, audio: audio.Mixer, devLevel: devLevel, demo: options.Demo))
             {
                 World world = session.World;
                 if (options.Autoplay is { } mode) autoplay = AutoplaySession.Attach(world, mode, finger!, devLevel is not null, Console.Out);

@@ -120,6 +120,44 @@ public sealed class AppRunTests : IDisposable
         Assert.False(File.Exists(_folder.File("menu.png")));
     }
 
+    // Taps the demo's "Success" button, then photographs the completed screen with its confetti in the air.
+    private static string DemoScript()
+    {
+        System.Numerics.Vector2 success = Content.ProtoUI.ProtoUIDemo.ButtonCentre(Array.IndexOf(Content.ProtoUI.ProtoUIDemo.Captions, "Success"));
+        string at = FormattableString.Invariant($"{success.X} {success.Y}");
+        return $"30 down {at}\n33 up\n50 screenshot demo.png\n";
+    }
+
+    [WindowFact]
+    public void The_demo_opens_the_kit_instead_of_the_game_and_its_buttons_work()
+    {
+        RequireDisplay();
+        File.WriteAllText(_folder.File("demo.script"), DemoScript());
+
+        AppProcess.Result run = AppProcess.Run(_folder.Path, null, "--demo", "--input-script", "demo.script", "--frames", "60", "--data-dir", _folder.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.False(File.Exists(_folder.File("GameModel.save")), "the game ran instead of the demo");
+        PngImage image = PngImage.Read(_folder.File("demo.png"));
+        // The completed screen's gold star sits in the middle of the screen.
+        var star = image[image.Width / 2, (int)(image.Height * 0.42)];
+        Assert.True(star.R > 200 && star.G > 140 && star.B < 120, $"no gold star in the middle of the demo's completed screen, found {star}\n{run}");
+    }
+
+    [Fact]
+    public void The_demo_runs_headless_with_a_script()
+    {
+        File.WriteAllText(_folder.File("demo.script"), DemoScript());
+
+        AppProcess.Result run = AppProcess.Run(_folder.Path, NoDisplay, "--demo", "--headless", "--input-script", "demo.script", "--frames", "90", "--data-dir", _folder.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string log = File.ReadAllText(Path.Combine(_folder.Path, FileLogSink.FileName));
+        Assert.Contains("headless: 90 frames", log);
+        Assert.DoesNotContain("error:", log);
+        Assert.False(File.Exists(_folder.File("GameModel.save")), "the game ran instead of the demo");
+    }
+
     [Fact]
     public void A_headless_run_steps_the_frames_and_logs_to_the_data_folder()
     {

@@ -60,6 +60,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot shot.jpg",           "must end in .png, got 'shot.jpg'")]
     [InlineData("--screenshot missing/shot.png",   "does not exist")]
     [InlineData("--headless --screenshot a.png",   "cannot be combined with --headless")]
+    [InlineData("--demo --autoplay good",          "cannot be combined with --autoplay or --level")]
     [InlineData("--headless --window 800x600",     "--window sizes the window")]
     [InlineData("--input-script",                  "--input-script needs a value")]
     [InlineData("--input-script nothing.script",   "--input-script 'nothing.script': there is no such file")]
@@ -125,6 +126,8 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(options.Stats);
         Assert.True(options.Console);
         Assert.False(Parse("").Console);
+        Assert.True(Parse("--demo --headless").Demo);
+        Assert.False(Parse("").Demo);
     }
 
     [Fact]

@@ -145,8 +145,12 @@ public class ProtoUIManager : Behaviour
     public void Confetti()
     {
         if (_confetti is null) return;
-        Camera? main = Camera.FindMain(World);
-        if (main is not null && _confetti.Node.Parent != main.Node) _confetti.Node.SetParent(main.Node, keepWorld: false);
+        // Once under a camera it stays there; only the first burst (or a camera that went away) looks for one.
+        if (_confetti.Node.Parent?.GetComponent<Camera>() is not { IsActiveAndEnabled: true })
+        {
+            Camera? main = Camera.FindMain(World);
+            if (main is not null) _confetti.Node.SetParent(main.Node, keepWorld: false);
+        }
         for (int i = 0; i < _confettiEmitters.Count; i++) _confettiEmitters[i].Play();
     }
 

@@ -240,13 +240,13 @@ public static class ProtoUIPrefab
     {
         Node confetti = root.CreateChild("Confetti");
         confetti.LocalPosition = new Vector3(0f, -2.4f, 5f);
-        Cannon(confetti, new Vector3(-90f, 0f, 0f), 60, 22f);
+        Cannon(confetti, new Vector3(-90f, 0f, 0f), 60, 28f);
         Node left = confetti.CreateChild("Left");
-        left.LocalPosition = new Vector3(-1.7f, 0.2f, 0f);
-        Cannon(left, new Vector3(-62f, 90f, 0f), 45, 18f);
+        left.LocalPosition = new Vector3(-1.8f, 0.2f, 0f);
+        Cannon(left, new Vector3(-72f, 90f, 0f), 45, 20f);
         Node right = confetti.CreateChild("Right");
-        right.LocalPosition = new Vector3(1.7f, 0.2f, 0f);
-        Cannon(right, new Vector3(-62f, -90f, 0f), 45, 18f);
+        right.LocalPosition = new Vector3(1.8f, 0.2f, 0f);
+        Cannon(right, new Vector3(-72f, -90f, 0f), 45, 20f);
     }
 
     private static void Cannon(Node node, Vector3 aimDegrees, int pieces, float coneDegrees)
@@ -255,11 +255,12 @@ public static class ProtoUIPrefab
         node.AddComponent<ParticleEmitter>(e =>
         {
             e.PlayOnAwake = false;
-            e.Capacity = pieces;
+            // Room for a second burst while the first is still falling.
+            e.Capacity = pieces * 2;
             e.BurstCount = pieces;
-            e.LifetimeSeconds = 2.6f;
-            e.StartSpeedMin = 5f;
-            e.StartSpeedMax = 8.5f;
+            e.LifetimeSeconds = 3f;
+            e.StartSpeedMin = 6f;
+            e.StartSpeedMax = 10f;
             e.ConeAngle = coneDegrees;
             e.Gravity = new Vector3(0f, -5f, 0f);
             e.Drag = 1.6f;
@@ -267,7 +268,7 @@ public static class ProtoUIPrefab
             e.SpinSpeedMax = 540f;
             e.Palette = ConfettiColors;
             e.StartColor = Color.White;
-            e.EndColor = Color.White.WithAlpha(0f);
+            e.EndColor = Color.White.WithAlpha(0.2f);
             e.StartSize = 0.16f;
             e.EndSize = 0.13f;
             e.SimulateInLocalSpace = true;
