@@ -27,10 +27,10 @@ public class HyperProgressBar : HyperView
 
     protected override void Start()
     {
-        Require(ValueSprite, nameof(ValueSprite));
-        Require(VerticalSprite, nameof(VerticalSprite));
-        Require(CurrentLevelText, nameof(CurrentLevelText));
-        Require(NextLevelText, nameof(NextLevelText));
+        this.Require(ValueSprite, nameof(ValueSprite));
+        this.Require(VerticalSprite, nameof(VerticalSprite));
+        this.Require(CurrentLevelText, nameof(CurrentLevelText));
+        this.Require(NextLevelText, nameof(NextLevelText));
         verticalStartPos = VerticalSprite!.Node.LocalPosition;
         SetValueNow(0f);
         SetLevel(GameModel.Level);
@@ -96,10 +96,5 @@ public class HyperProgressBar : HyperView
         }
         _setValueNow ??= SetValueNow;
         tween = Tween.Value(this, current, value, FillSeconds, _setValueNow);
-    }
-
-    private void Require(object? field, string name)
-    {
-        if (field is null) throw new InvalidOperationException($"HyperProgressBar on '{Node.Name}' has no {name} set.");
     }
 }

@@ -245,18 +245,13 @@ public partial class Character_Controller : Behaviour
 
     private void RequireParts()
     {
-        Require(Bar, nameof(Bar));
-        Require(MoverContainer, nameof(MoverContainer));
-        Require(ArtContainer, nameof(ArtContainer));
-        Require(Angel_Container, nameof(Angel_Container));
-        Require(Angel_Animator, nameof(Angel_Animator));
-        Require(Angel_Wings, nameof(Angel_Wings));
-        Require(Devil_Container, nameof(Devil_Container));
-        Require(Devil_Animator, nameof(Devil_Animator));
-    }
-
-    private void Require(object? part, string field)
-    {
-        if (part is null) throw new InvalidOperationException($"Character_Controller on '{Name}' in level '{LevelName}': the field {field} is not set.");
+        this.Require(Bar, nameof(Bar));
+        this.Require(MoverContainer, nameof(MoverContainer));
+        this.Require(ArtContainer, nameof(ArtContainer));
+        this.Require(Angel_Container, nameof(Angel_Container));
+        this.Require(Angel_Animator, nameof(Angel_Animator));
+        this.Require(Angel_Wings, nameof(Angel_Wings));
+        this.Require(Devil_Container, nameof(Devil_Container));
+        this.Require(Devil_Animator, nameof(Devil_Animator));
     }
 }

@@ -20,8 +20,8 @@ public class Escalator : Behaviour
 
     protected override void OnEnable()
     {
-        Require(UP_Obj, nameof(UP_Obj));
-        Require(DOWN_Obj, nameof(DOWN_Obj));
+        this.Require(UP_Obj, nameof(UP_Obj));
+        this.Require(DOWN_Obj, nameof(DOWN_Obj));
         UP_Obj.SetActive(false);
         DOWN_Obj.SetActive(false);
     }
@@ -43,8 +43,8 @@ public class Escalator : Behaviour
         Node moving = isUp ? UP_Obj : DOWN_Obj;
         Node foot = isUp ? Point1_UP : Point1_DOWN;
         Node end = isUp ? Point2_UP : Point2_DOWN;
-        Require(foot, isUp ? nameof(Point1_UP) : nameof(Point1_DOWN));
-        Require(end, isUp ? nameof(Point2_UP) : nameof(Point2_DOWN));
+        this.Require(foot, isUp ? nameof(Point1_UP) : nameof(Point1_DOWN));
+        this.Require(end, isUp ? nameof(Point2_UP) : nameof(Point2_DOWN));
         moving.SetActive(true);
         // Read before the stairway moves: the ride runs between the points of the stairway in place.
         _point1 = foot.Position;
@@ -88,10 +88,5 @@ public class Escalator : Behaviour
             yield return Wait.NextFrame;
             if (t >= 1f) yield break;
         }
-    }
-
-    private void Require(Node? node, string field)
-    {
-        if (node is null) throw new InvalidOperationException($"Escalator on '{Name}': the field {field} is not set.");
     }
 }

@@ -32,11 +32,11 @@ public class WorldProgressBarView : HyperView
 
     protected override void Start()
     {
-        Require(CurrentWorldSprite, nameof(CurrentWorldSprite));
-        Require(NextWorldSprite, nameof(NextWorldSprite));
-        Require(LevelMarkerPrefab, nameof(LevelMarkerPrefab));
-        Require(CurrentLevelText, nameof(CurrentLevelText));
-        Require(LevelsContainer, nameof(LevelsContainer));
+        this.Require(CurrentWorldSprite, nameof(CurrentWorldSprite));
+        this.Require(NextWorldSprite, nameof(NextWorldSprite));
+        this.Require(LevelMarkerPrefab, nameof(LevelMarkerPrefab));
+        this.Require(CurrentLevelText, nameof(CurrentLevelText));
+        this.Require(LevelsContainer, nameof(LevelsContainer));
         levelLoader = World.FindFirst<HyperLoader>();
         if (levelLoader is null) World.Log.Error($"WorldProgressBarView on '{Node.Name}': no HyperLoader in the loaded scenes; the bar shows no levels.");
         GameModel.StateChangedEvent += GameModelStateChangedEvent;
@@ -107,10 +107,5 @@ public class WorldProgressBarView : HyperView
         }
         World.Log.Error($"WorldProgressBarView on '{Node.Name}': no world icon named '{name}' in the sprite sheet '{IconSheet}'.");
         return null;
-    }
-
-    private void Require(object? field, string name)
-    {
-        if (field is null) throw new InvalidOperationException($"WorldProgressBarView on '{Node.Name}' has no {name} set.");
     }
 }
