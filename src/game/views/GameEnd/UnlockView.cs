@@ -12,7 +12,7 @@ namespace Views.GameEnd;
 /// never offered here again (the shop still sells it). Whatever the player does, the game then goes on to the
 /// next level; only declining puts an interstitial in front of it.
 /// </summary>
-public class UnlockView : HyperView
+public class UnlockView : ResultView
 {
     /// <summary>Set by the screen layout, not looked up.</summary>
     public ShopController? ShopController;
@@ -23,35 +23,18 @@ public class UnlockView : HyperView
     public Text? ItemNameText;
 
     private ItemModel? current;
-    private RewardedOffer? _offer;
 
     /// <summary>The skin offered by the current show, or null when there was none to offer.</summary>
     public ItemModel? Current => current;
 
-    protected override void Start()
-    {
-        if (ShopController is null) throw new InvalidOperationException($"UnlockView on '{Node.Name}' has no ShopController set.");
-        if (UnlockImage is null) throw new InvalidOperationException($"UnlockView on '{Node.Name}' has no UnlockImage set.");
-        _offer = new RewardedOffer(World, InstanceOnRewardedShownEvent);
-        if (!_offer.IsAvailable)
-        {
-            World.Log.Error($"UnlockView on '{Node.Name}': no ad service in the loaded scenes; the claim button does nothing.");
-        }
-        GameModel.StateChangedEvent += GameModelStateChangedEvent;
-    }
+    protected override GameState ShownIn => GameState.ItemUnlocked;
 
-    protected override void OnDestroy()
-    {
-        if (GameModel is not null) GameModel.StateChangedEvent -= GameModelStateChangedEvent;
-        StopWaitingForAdvertisement();
-    }
+    protected override string OfferButtonName => "claim";
 
-    public void GameModelStateChangedEvent()
+    protected override void FindParts()
     {
-        bool visible = GameModel.State == GameState.ItemUnlocked;
-        // Once the screen is left, an advertisement watched for another screen must not hand out this skin.
-        if (!visible) StopWaitingForAdvertisement();
-        Follow(visible);
+        this.Require(ShopController, nameof(ShopController));
+        this.Require(UnlockImage, nameof(UnlockImage));
     }
 
     /// <summary>With no skin to offer the picture keeps its last sprite and nothing is marked.</summary>
@@ -69,12 +52,11 @@ public class UnlockView : HyperView
     {
         HyperCore.Vibrate(HapticTypes.Success);
         HyperCore.Click();
-        _offer?.Ask("Unlock");
+        AskRewarded("Unlock");
     }
 
-    public void InstanceOnRewardedShownEvent(bool shown)
+    public override void InstanceOnRewardedShownEvent(bool shown)
     {
-        StopWaitingForAdvertisement();
         if (shown && current is not null) ShopController!.PurchaseItem(current);
         GameController.NextLevel(false);
     }
@@ -84,10 +66,5 @@ public class UnlockView : HyperView
         HyperCore.Vibrate(HapticTypes.Success);
         HyperCore.Click();
         GameController.NextLevel(true);
-    }
-
-    private void StopWaitingForAdvertisement()
-    {
-        _offer?.Cancel();
     }
 }

@@ -14,7 +14,7 @@ namespace Views.GameEnd;
 /// advertisement, and feeds the unlock chain one step with an animated fill. When the item it fed reaches 100 %,
 /// leaving through the advertisement opens the unlock screen; declining never does.
 /// </summary>
-public class VictoryView : HyperView
+public class VictoryView : ResultView
 {
     public const float FillDelaySeconds = 1f;
     public const float FillSeconds = 1f;
@@ -47,42 +47,30 @@ public class VictoryView : HyperView
 
     private Tween _fill;
     private Action<float>? _onFill;
-    private RewardedOffer? _offer;
 
     /// <summary>The item fed this show reached 100 %.</summary>
     public bool ItemUnlockedThisShow => itemUnlocked;
 
-    protected override void Start()
+    protected override GameState ShownIn => GameState.LevelCompleted;
+
+    protected override string OfferButtonName => "multiplier";
+
+    protected override void FindParts()
     {
         ShopController = World.FindFirst<ShopController>();
         gameController = World.FindFirst<GameController>();
-        _offer = new RewardedOffer(World, InstanceOnRewardedShownEvent);
-        Require(LevelText, nameof(LevelText));
-        Require(MulText, nameof(MulText));
-        Require(LevelMoneyText, nameof(LevelMoneyText));
-        Require(UnlockContainer, nameof(UnlockContainer));
-        Require(UnlockFx, nameof(UnlockFx));
-        Require(UnlockText, nameof(UnlockText));
-        Require(EmptyImage, nameof(EmptyImage));
-        Require(UnlockImage, nameof(UnlockImage));
-        if (ShopController is null) Missing("ShopController", "the unlock chain is not fed");
-        if (!_offer.IsAvailable) Missing("ad service", "the multiplier button does nothing");
-        GameModel.StateChangedEvent += GameModelStateChangedEvent;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (GameModel is not null) GameModel.StateChangedEvent -= GameModelStateChangedEvent;
-        StopWaitingForAdvertisement();
-    }
-
-    public void GameModelStateChangedEvent()
-    {
-        bool visible = GameModel.State == GameState.LevelCompleted;
-        // A request that found no advertisement leaves the handler waiting; once the screen is left, a later
-        // advertisement for another screen must not pay out here or move the game on.
-        if (!visible) StopWaitingForAdvertisement();
-        Follow(visible);
+        this.Require(LevelText, nameof(LevelText));
+        this.Require(MulText, nameof(MulText));
+        this.Require(LevelMoneyText, nameof(LevelMoneyText));
+        this.Require(UnlockContainer, nameof(UnlockContainer));
+        this.Require(UnlockFx, nameof(UnlockFx));
+        this.Require(UnlockText, nameof(UnlockText));
+        this.Require(EmptyImage, nameof(EmptyImage));
+        this.Require(UnlockImage, nameof(UnlockImage));
+        if (ShopController is null)
+        {
+            World.Log.Error($"VictoryView on '{Node.Name}': no ShopController in the loaded scenes; the unlock chain is not fed.");
+        }
     }
 
     public override void OnShow()
@@ -126,12 +114,11 @@ public class VictoryView : HyperView
     {
         HyperCore.Vibrate(HapticTypes.Success);
         HyperCore.Click();
-        _offer?.Ask("ExtraCoins");
+        AskRewarded("ExtraCoins");
     }
 
-    public void InstanceOnRewardedShownEvent(bool shown)
+    public override void InstanceOnRewardedShownEvent(bool shown)
     {
-        StopWaitingForAdvertisement();
         if (gameController is null) return;
         if (shown) gameController.EndLevelReward();
         if (itemUnlocked) gameController.ItemUnlocked();
@@ -163,17 +150,4 @@ public class VictoryView : HyperView
         // A hair below the whole number first, so that 0.8 read back as 80.0000x still says 80.
         UnlockText!.Content = PercentText((int)MathF.Ceiling(value * 100f - 0.001f));
     }
-
-    private void StopWaitingForAdvertisement()
-    {
-        _offer?.Cancel();
-    }
-
-    private void Require(object? field, string name)
-    {
-        if (field is null) throw new InvalidOperationException($"VictoryView on '{Node.Name}' has no {name} set.");
-    }
-
-    private void Missing(string what, string consequence) =>
-        World.Log.Error($"VictoryView on '{Node.Name}': no {what} in the loaded scenes; {consequence}.");
 }

@@ -77,7 +77,6 @@ public class ShopRopeTabView : ShopTabViewBase
 
     public void RewardedShown(bool shown)
     {
-        _offer?.Cancel();
         if (!shown || Controller is null) return;
         Bought(Controller.UnlockRandomRope(true));
     }

@@ -54,7 +54,6 @@ public class ShopSkinTabView : ShopTabViewBase
 
     public void RewardedShown(bool shown)
     {
-        _offer?.Cancel();
         if (!shown || Selected is null || Controller is null) return;
         // Selected is the cell pressed last: the unlocked skin whose claim button was showing.
         Controller.PurchaseItem(Selected);
