@@ -1,8 +1,10 @@
+using Content.Art;
 using Content.Audio;
 using Controllers;
 using Engine;
 using Kernel.Advertising;
 using Kernel.Analysis;
+using Models;
 
 namespace Content;
 
@@ -50,6 +52,8 @@ public static class GameScenes
         scene.CreateNode("HyperLoader").AddComponent<HyperLoader>(l =>
         {
             l.Levels = LevelCatalogue.Create(FirstLevelBuildIndex);
+            IReadOnlyList<Sprite> icons = ResultArt.Shared.WorldIcons;
+            for (int i = 0; i < icons.Count; i++) l.WorldIcons.Add(icons[i].Name);
             if (devLevel is null) return;
             // The loader loads the development level through its catalogue entry; it sorts after every other.
             l.Levels.Add(new SceneWrapper
@@ -81,12 +85,26 @@ public static class GameScenes
         analyticsNode.AddComponent<HyperAnalytics>(h => h.Analytics = analytics);
 
         AdsSetup.Build(scene);
-        // Shop, result screens and other boot-scene pieces are added below, one builder each.
-        ShopSetup.Build(scene, assets);
-        ResultScreensLayout.Build(scene, assets);
-        ShopLayout.Build(scene, assets);
+        ShopController shop = ShopSetup.Build(scene, assets);
+        PaintMissingUnlockPictures(assets.Items);
+        ResultScreensLayout.Build(scene, assets, shop);
+        ShopLayout.Build(scene, shop);
         ConsoleLayout.Build(scene);
-        ScreenLayout.Build(scene, assets);
+        ScreenLayout.Build(scene);
         MenuLayout.Build(scene, assets.Settings);
+    }
+
+    // Unlock pictures painted in each item's own colours; ItemSnapshots replaces them with renders of the character
+    // wearing the item where the app can render, so headless runs keep these.
+    private static void PaintMissingUnlockPictures(IReadOnlyList<ItemModel> items)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            ItemModel item = items[i];
+            if (item.UnlockFull is not null && item.UnlockEmpty is not null) continue;
+            (Sprite empty, Sprite full) = ResultArt.ItemPictures(item);
+            item.UnlockEmpty ??= empty;
+            item.UnlockFull ??= full;
+        }
     }
 }

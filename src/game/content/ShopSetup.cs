@@ -6,11 +6,12 @@ namespace Content;
 /// <summary>The boot scene's shop controller, over the inventory and its items.</summary>
 public static class ShopSetup
 {
-    public static void Build(Scene scene, GameAssets assets)
+    public static ShopController Build(Scene scene, GameAssets assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
         Node shop = scene.CreateNode("ShopController");
-        shop.AddComponent<ShopController>(c => c.Model = assets.InventoryModel);
+        ShopController controller = shop.AddComponent<ShopController>(c => c.Model = assets.InventoryModel);
         shop.AddComponent<ItemSnapshots>(s => s.Model = assets.InventoryModel);
+        return controller;
     }
 }

@@ -14,7 +14,7 @@ public class HyperLoader : Singleton<HyperLoader>
 {
     public List<SceneWrapper> Levels = new();
 
-    /// <summary>One icon per world for the world progress bar; sprite names until the renderer brings sprites.</summary>
+    /// <summary>One icon per world, by sprite name in the world progress bar's sprite sheet; the boot wiring fills it.</summary>
     public List<string> WorldIcons = new();
 
     /// <summary>The entry of the level scene loaded last; set by the loader, not in the editor.</summary>

@@ -37,8 +37,8 @@ internal sealed class ShopScreens : IDisposable
             Ads = ads.CreateChild("Provider").AddComponent<RecordingAdProvider>(p => p.Hold = true);
             ads.AddComponent<Rewarded>(r => r.Provider = Ads);
             ads.AddComponent<HyperRewarded>();
-            scene.CreateNode("ShopController").AddComponent<ShopController>(c => c.Model = Inventory);
-            ShopLayout.Build(scene, new GameAssets());
+            ShopController shop = scene.CreateNode("ShopController").AddComponent<ShopController>(c => c.Model = Inventory);
+            ShopLayout.Build(scene, shop);
         });
         World.RunFrames(1);
         // After the controllers have loaded (and so reset) the records, as if the saves had held these values.

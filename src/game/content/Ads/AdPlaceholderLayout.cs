@@ -15,7 +15,6 @@ namespace Content;
 public static class AdPlaceholderLayout
 {
     public const int CanvasSortOrder = 200;
-    public const float Margin = 48f;
 
     private static readonly Color Backdrop = ScreenArt.Ink.WithAlpha(0.97f);
     private static readonly Color CardFace = Color.FromHex("#FF4FA3");
@@ -39,20 +38,20 @@ public static class AdPlaceholderLayout
         safe.Stretch();
         safe.Node.AddComponent<SafeArea>();
 
-        RectTransform tag = Place(safe.Node, "AdTag", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Margin + 75f, -Margin - 40f), new Vector2(150f, 80f));
+        RectTransform tag = Place(safe.Node, "AdTag", Box.At(0f, 1f).Offset(Margin + 75f, -Margin - 40f).Size(150f, 80f));
         tag.Node.AddComponent<Image>(i =>
         {
             i.Color = CardStripe;
             i.CornerRadius = 24f;
             i.RaycastTarget = false;
         });
-        Text tagLabel = Label(Fill(tag.Node, "Label"), "AD", 48f);
+        Text tagLabel = Label(Stretched(tag.Node, "Label"), "AD", 48f);
         tagLabel.Color = ScreenArt.Ink;
         tagLabel.OutlineWidth = 0f;
-        Text kind = Label(Place(safe.Node, "Kind", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Margin + 180f + 300f, -Margin - 40f), new Vector2(600f, 80f)).Node, "", 48f);
+        Text kind = Label(safe.Node, "Kind", Box.At(0f, 1f).Offset(Margin + 180f + 300f, -Margin - 40f).Size(600f, 80f), "", 48f);
         kind.Alignment = TextAlignment.MiddleLeft;
 
-        RectTransform card = Place(safe.Node, "Card", new Vector2(0.5f, 0.58f), new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(880f, 1000f));
+        RectTransform card = Place(safe.Node, "Card", Box.At(0.5f, 0.58f).Size(880f, 1000f));
         card.Node.AddComponent<Image>(i =>
         {
             i.Color = CardFace;
@@ -64,14 +63,14 @@ public static class AdPlaceholderLayout
         card.Node.AddComponent<ScreenEntrance>();
         BuildCard(card.Node);
 
-        RectTransform track = Place(safe.Node, "Progress", new Vector2(0.5f, 0.58f), new Vector2(0.5f, 0.58f), new Vector2(0f, -580f), new Vector2(800f, 36f));
+        RectTransform track = Place(safe.Node, "Progress", Box.At(0.5f, 0.58f).Offset(0f, -580f).Size(800f, 36f));
         track.Node.AddComponent<Image>(i =>
         {
             i.Color = Track;
             i.CornerRadius = 18f;
             i.RaycastTarget = false;
         });
-        Image fill = Fill(track.Node, "Fill").AddComponent<Image>(i =>
+        Image fill = Stretched(track.Node, "Fill").AddComponent<Image>(i =>
         {
             i.Color = ScreenArt.Gold;
             i.CornerRadius = 18f;
@@ -82,11 +81,11 @@ public static class AdPlaceholderLayout
             i.RaycastTarget = false;
         });
 
-        Text countdown = Label(Place(safe.Node, "Countdown", new Vector2(0.5f, 0.58f), new Vector2(0.5f, 0.58f), new Vector2(0f, -680f), new Vector2(900f, 110f)).Node, "", ScreenLayout.ButtonTextSize);
-        Text hint = Label(Place(safe.Node, "Hint", new Vector2(0.5f, 0.58f), new Vector2(0.5f, 0.58f), new Vector2(0f, -780f), new Vector2(960f, 80f)).Node, "", 44f);
+        Text countdown = Label(safe.Node, "Countdown", Box.At(0.5f, 0.58f).Offset(0f, -680f).Size(900f, 110f), "", ButtonTextSize);
+        Text hint = Label(safe.Node, "Hint", Box.At(0.5f, 0.58f).Offset(0f, -780f).Size(960f, 80f), "", 44f);
         hint.Color = new Color(1f, 1f, 1f, 0.8f);
 
-        RectTransform close = Place(safe.Node, "CloseButton", Vector2.One, Vector2.One, new Vector2(-Margin - 60f, -Margin - 60f), new Vector2(120f, 120f));
+        RectTransform close = Place(safe.Node, "CloseButton", Box.At(1f, 1f).Offset(-Margin - 60f, -Margin - 60f).Size(120f, 120f));
         Image closeFace = close.Node.AddComponent<Image>(i =>
         {
             i.Color = Color.White;
@@ -95,7 +94,7 @@ public static class AdPlaceholderLayout
             i.EdgeColor = new Color(0.55f, 0.55f, 0.6f);
         });
         Button closeButton = close.Node.AddComponent<Button>(b => b.TargetGraphic = closeFace);
-        Text x = Label(Fill(close.Node, "Label"), "X", 64f);
+        Text x = Label(Stretched(close.Node, "Label"), "X", 64f);
         x.Color = ScreenArt.Ink;
         x.OutlineWidth = 0f;
         x.ShadowColor = Color.Clear;
@@ -119,37 +118,30 @@ public static class AdPlaceholderLayout
     // A fake product: a round logo with a question mark, the big line, and a stripe that says it is a sample.
     private static void BuildCard(Node card)
     {
-        RectTransform logo = Place(card, "Logo", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(260f, 260f));
+        RectTransform logo = Place(card, "Logo", Box.At(0.5f, 1f).Offset(0f, -230f).Size(260f, 260f));
         logo.Node.AddComponent<Image>(i =>
         {
             i.Color = Color.White;
             i.CornerRadius = 130f;
             i.RaycastTarget = false;
         });
-        Text mark = Label(Fill(logo.Node, "Mark"), "?", 180f);
+        Text mark = Label(Stretched(logo.Node, "Mark"), "?", 180f);
         mark.Color = CardFace;
         mark.OutlineWidth = 0f;
 
-        Label(Place(card, "Title", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(820f, 260f)).Node, "YOUR AD\nHERE", ScreenLayout.TitleSize);
+        Label(card, "Title", Box.At(0.5f, 0.5f).Offset(0f, -20f).Size(820f, 260f), "YOUR AD\nHERE", TitleSize);
 
-        RectTransform stripe = Place(card, "Stripe", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 190f), new Vector2(-120f, 110f));
+        RectTransform stripe = Place(card, "Stripe", Box.Span(0f, 0f, 1f, 0f).Offset(0f, 190f).Size(-120f, 110f));
         stripe.Node.AddComponent<Image>(i =>
         {
             i.Color = CardStripe;
             i.CornerRadius = 55f;
             i.RaycastTarget = false;
         });
-        Text sample = Label(Fill(stripe.Node, "Label"), "Sample advertisement", ScreenLayout.LabelSize);
+        Text sample = Label(Stretched(stripe.Node, "Label"), "Sample advertisement", LabelSize);
         sample.Color = ScreenArt.Ink;
         sample.OutlineWidth = 0f;
         sample.ShadowColor = Color.Clear;
-    }
-
-    private static Node Fill(Node parent, string name)
-    {
-        RectTransform rect = parent.CreateUIChild(name);
-        rect.Stretch();
-        return rect.Node;
     }
 
 }

@@ -71,8 +71,8 @@ public static class ProtoUIPrefab
 
     private static void BuildLevelProgress(Node parent, ScreenArt art)
     {
-        RectTransform box = Place(parent, "LevelProgress", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -ScreenLayout.Margin - 12f), new Vector2(560f, 150f));
-        Text level = Label(Place(box.Node, "LevelText", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(560f, 70f)).Node, "Level 1", ScreenLayout.LabelSize + 8f);
+        RectTransform box = Place(parent, "LevelProgress", Box.Top(0f, -Margin - 12f).Size(560f, 150f));
+        Text level = Label(box.Node, "LevelText", Box.Top().Size(560f, 70f), "Level 1", LabelSize + 8f);
 
         // Three segments side by side, each filling in its turn.
         const float segment = 172f, gap = 12f, height = 44f;
@@ -80,7 +80,7 @@ public static class ProtoUIPrefab
         for (int i = 0; i < 3; i++)
         {
             float x = (i - 1) * (segment + gap);
-            RectTransform back = Place(box.Node, "Segment" + (i + 1), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, 12f), new Vector2(segment, height));
+            RectTransform back = Place(box.Node, "Segment" + (i + 1), Box.Bottom(x, 12f).Size(segment, height));
             back.Node.AddComponent<Image>(im =>
             {
                 im.Color = Pill;
@@ -108,21 +108,15 @@ public static class ProtoUIPrefab
 
     private static void BuildCoinCounter(Node parent, ScreenArt art)
     {
-        RectTransform pill = Place(parent, "CoinCounter", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-ScreenLayout.Margin, -ScreenLayout.Margin - 190f), new Vector2(300f, 100f));
+        RectTransform pill = Place(parent, "CoinCounter", Box.TopRight(-Margin, -Margin - 190f).Size(300f, 100f));
         pill.Node.AddComponent<Image>(i =>
         {
             i.Color = Pill;
             i.CornerRadius = 50f;
             i.RaycastTarget = false;
         });
-        RectTransform icon = Place(pill.Node, "Coin", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(80f, 80f));
-        icon.Node.AddComponent<Image>(i =>
-        {
-            i.Sprite = art.Coin;
-            i.RaycastTarget = false;
-        });
-        RectTransform amount = Place(pill.Node, "Amount", new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(46f, 0f), new Vector2(-110f, 0f));
-        Text text = Label(amount.Node, "0", ScreenLayout.LabelSize + 8f);
+        Picture(pill.Node, "Coin", Box.Left(14f, 0f).Size(80f, 80f), i => i.Sprite = art.Coin);
+        Text text = Label(pill.Node, "Amount", Box.Stretch.Offset(46f, 0f).Size(-110f, 0f), "0", LabelSize + 8f);
         pill.Node.AddComponent<CoinCounter>(c => c.currencyText = text);
     }
 
@@ -167,9 +161,9 @@ public static class ProtoUIPrefab
     private static Node Hint(Node parent, string name, ScreenArt art, out Text caption, out RectTransform hand, out RectTransform track)
     {
         Node screen = Stretched(parent, name);
-        RectTransform area = Place(screen, "Area", new Vector2(0.5f, 0.3f), new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900f, 420f));
-        caption = Label(Place(area.Node, "Caption", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(900f, 100f)).Node, "", ScreenLayout.ButtonTextSize);
-        track = Place(area.Node, "Track", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(480f, 26f));
+        RectTransform area = Place(screen, "Area", Box.At(0.5f, 0.3f).Size(900f, 420f));
+        caption = Label(area.Node, "Caption", Box.Top().Size(900f, 100f), "", ButtonTextSize);
+        track = Place(area.Node, "Track", Box.At(0.5f, 0.5f).Offset(0f, -40f).Size(480f, 26f));
         track.Node.AddComponent<Image>(i =>
         {
             i.Color = Color.White.WithAlpha(0.35f);
@@ -177,7 +171,7 @@ public static class ProtoUIPrefab
             i.RaycastTarget = false;
         });
         // The fingertip, not the wrist, traces the motion.
-        hand = Place(area.Node, "Hand", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.92f), new Vector2(0f, -40f), new Vector2(150f, 188f));
+        hand = Place(area.Node, "Hand", Box.At(0.5f, 0.5f).PivotAt(0.5f, 0.92f).Offset(0f, -40f).Size(150f, 188f));
         hand.Node.AddComponent<Image>(i =>
         {
             i.Sprite = art.Hand;
@@ -192,11 +186,11 @@ public static class ProtoUIPrefab
         Backdrop(screen, Dim);
         Node content = Stretched(screen, "Content");
         content.AddComponent<ScreenEntrance>();
-        Icon(content, "Rays", results.Rays, new Vector2(0.5f, 0.6f), new Vector2(640f, 640f)).Node.AddComponent<ButtonPulse>(p => p.Amount = 0.08f);
-        Icon(content, "Star", results.Star, new Vector2(0.5f, 0.6f), new Vector2(300f, 300f));
-        Text level = Label(Place(content, "LevelText", new Vector2(0.5f, 0.78f), new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(900f, 150f)).Node, "Level 1", ScreenLayout.TitleSize);
+        Icon(content, "Rays", results.Rays, Box.At(0.5f, 0.6f).Size(640f, 640f)).Node.AddComponent<ButtonPulse>(p => p.Amount = 0.08f);
+        Icon(content, "Star", results.Star, Box.At(0.5f, 0.6f).Size(300f, 300f));
+        Text level = Label(content, "LevelText", Box.At(0.5f, 0.78f).Size(900f, 150f), "Level 1", TitleSize);
         level.OutlineColor = ScreenArt.DeepGold;
-        Text done = Label(Place(content, "Completed", new Vector2(0.5f, 0.43f), new Vector2(0.5f, 0.43f), Vector2.Zero, new Vector2(900f, 100f)).Node, "COMPLETED!", ScreenLayout.ButtonTextSize);
+        Text done = Label(content, "Completed", Box.At(0.5f, 0.43f).Size(900f, 100f), "COMPLETED!", ButtonTextSize);
         done.Color = ScreenArt.Gold;
         next = ResultButton(content, art, "NextButton", "NEXT", ScreenArt.Gold, ScreenArt.DeepGold);
         return screen.AddComponent<ScreenSuccess>(s => s.levelText = level);
@@ -208,10 +202,10 @@ public static class ProtoUIPrefab
         Backdrop(screen, FailDim);
         Node content = Stretched(screen, "Content");
         content.AddComponent<ScreenEntrance>();
-        Icon(content, "BrokenHeart", results.BrokenHeart, new Vector2(0.5f, 0.64f), new Vector2(300f, 300f));
-        Text title = Label(Place(content, "Title", new Vector2(0.5f, 0.78f), new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(900f, 150f)).Node, "FAILED", ScreenLayout.TitleSize);
+        Icon(content, "BrokenHeart", results.BrokenHeart, Box.At(0.5f, 0.64f).Size(300f, 300f));
+        Text title = Label(content, "Title", Box.At(0.5f, 0.78f).Size(900f, 150f), "FAILED", TitleSize);
         title.OutlineColor = ResultArt.DeepRed;
-        Text reason = Label(Place(content, "ReasonText", new Vector2(0.5f, 0.47f), new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(960f, 100f)).Node, "", ScreenLayout.LabelSize + 8f);
+        Text reason = Label(content, "ReasonText", Box.At(0.5f, 0.47f).Size(960f, 100f), "", LabelSize + 8f);
         reason.Color = Color.FromHex("#FFD0D2");
         retry = ResultButton(content, art, "RestartButton", "RETRY", ResultArt.Red, ResultArt.DeepRed);
         return screen.AddComponent<ScreenFail>(s => s.reasonText = reason);
@@ -219,9 +213,9 @@ public static class ProtoUIPrefab
 
     private static Button ResultButton(Node parent, ScreenArt art, string name, string caption, Color face, Color outline)
     {
-        RectTransform rect = Place(parent, name, new Vector2(0.5f, 0.28f), new Vector2(0.5f, 0.28f), Vector2.Zero, new Vector2(520f, 170f));
-        Button button = SpriteButton(rect.Node, art, face, out Node content);
-        Text label = Label(Place(content, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).Node, caption, ScreenLayout.ButtonTextSize);
+        RectTransform rect = Place(parent, name, Box.At(0.5f, 0.28f).Size(520f, 170f));
+        Button button = SpriteButton(rect.Node, face, out Node content);
+        Text label = Label(content, "Label", Box.Stretch, caption, ButtonTextSize);
         label.OutlineColor = outline;
         rect.Node.AddComponent<Utils.BumpOnClick>();
         return button;
@@ -229,7 +223,7 @@ public static class ProtoUIPrefab
 
     private static void BuildMessage(Node parent)
     {
-        RectTransform line = Place(parent, "Message", new Vector2(0.5f, 0.66f), new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(1000f, 170f));
+        RectTransform line = Place(parent, "Message", Box.At(0.5f, 0.66f).Size(1000f, 170f));
         Label(line.Node, "", 96f);
         line.Node.AddComponent<SimpleMessage>();
     }
@@ -282,16 +276,4 @@ public static class ProtoUIPrefab
             i.Color = color;
             i.RaycastTarget = false;
         });
-
-    private static RectTransform Icon(Node parent, string name, Sprite sprite, Vector2 anchor, Vector2 size)
-    {
-        RectTransform rect = Place(parent, name, anchor, anchor, Vector2.Zero, size);
-        rect.Node.AddComponent<Image>(i =>
-        {
-            i.Sprite = sprite;
-            i.PreserveAspect = true;
-            i.RaycastTarget = false;
-        });
-        return rect;
-    }
 }

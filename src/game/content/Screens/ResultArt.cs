@@ -7,8 +7,9 @@ namespace Content.Art;
 
 /// <summary>
 /// The sprites of the result screens and the world progress bar, painted once per process like
-/// <see cref="ScreenArt"/> and never edited after. Until item thumbnails exist, each item's unlock pictures are
-/// painted here from its catalogue colours: the full picture in colour, the empty one as its dark silhouette.
+/// <see cref="ScreenArt"/> and never edited after. Each item's first unlock pictures are painted here from its
+/// catalogue colours, the full picture in colour and the empty one as its dark silhouette, until
+/// <see cref="ItemSnapshots"/> replaces them with renders where the app can render.
 /// </summary>
 public sealed class ResultArt
 {
