@@ -30,6 +30,7 @@ internal readonly record struct Box(Vector2 AnchorMin, Vector2 AnchorMax, Vector
     public static Box TopRight(float x = 0f, float y = 0f) => Pinned(1f, 1f, Vector2.One).Offset(x, y);
     public static Box Left(float x = 0f, float y = 0f) => Pinned(0f, 0.5f, new Vector2(0f, 0.5f)).Offset(x, y);
     public static Box Right(float x = 0f, float y = 0f) => Pinned(1f, 0.5f, new Vector2(1f, 0.5f)).Offset(x, y);
+    public static Box BottomLeft(float x = 0f, float y = 0f) => Pinned(0f, 0f, Vector2.Zero).Offset(x, y);
     public static Box Bottom(float x = 0f, float y = 0f) => Pinned(0.5f, 0f, new Vector2(0.5f, 0f)).Offset(x, y);
 
     /// <summary>Moved by (x, y) from where it sits.</summary>
