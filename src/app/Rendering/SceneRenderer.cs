@@ -267,7 +267,7 @@ internal sealed class SceneRenderer : IDisposable
             TextMesh t = _texts[i];
             (Vector3 origin, Vector3 right, Vector3 up) = Plane(t.Node, t.Billboard, camRight, camUp);
             WorldText.Draw(_quads, _font, t, origin, right, up);
-            _quadCount += t.Text.Length;
+            _quadCount += t.OutlineWidth > 0f ? t.Text.Length * 9 : t.Text.Length;
         }
 
         DrawParticles(_emitters, camRight, camUp);

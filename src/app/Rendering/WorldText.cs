@@ -28,7 +28,25 @@ internal static unsafe class WorldText
         float height = lines * lineHeight;
         float left = -text.Anchor.X * width;
         float top = (1f - text.Anchor.Y) * height;
-        Color tint = RaylibSpace.Color(text.Color);
+        if (text.OutlineWidth > 0f)
+        {
+            // The rim first, as the glyphs drawn eight times around their place; quads do not write depth, so the
+            // glyphs drawn after them land on top.
+            float rim = text.OutlineWidth * lineHeight;
+            Color outline = RaylibSpace.Color(text.OutlineColor);
+            for (int k = 0; k < 8; k++)
+            {
+                float angle = k * MathF.PI / 4f;
+                Vector3 shift = (right * MathF.Cos(angle) + up * MathF.Sin(angle)) * rim;
+                DrawGlyphs(quads, font, s, origin + shift, right, up, scale, lineHeight, width, left, top, text.Anchor.X, outline);
+            }
+        }
+        DrawGlyphs(quads, font, s, origin, right, up, scale, lineHeight, width, left, top, text.Anchor.X, RaylibSpace.Color(text.Color));
+    }
+
+    private static void DrawGlyphs(QuadBatch quads, Font font, string s, Vector3 origin, Vector3 right, Vector3 up,
+        float scale, float lineHeight, float width, float left, float top, float anchorX, Color tint)
+    {
         float texW = font.Texture.Width, texH = font.Texture.Height;
         float pad = font.GlyphPadding;
 
@@ -37,7 +55,7 @@ internal static unsafe class WorldText
         {
             int end = LineEnd(s, start);
             // Lines line up with the anchor: left-anchored text is left-aligned, centred text centred.
-            float pen = left + (width - LineWidth(font, s, start, end) * scale) * text.Anchor.X;
+            float pen = left + (width - LineWidth(font, s, start, end) * scale) * anchorX;
             for (int i = start; i < end; i++)
             {
                 int index = Raylib.GetGlyphIndex(font, s[i]);

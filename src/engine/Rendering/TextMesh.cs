@@ -22,6 +22,11 @@ public sealed class TextMesh : Renderer, IColored
 
     public bool Billboard { get; set; }
 
+    /// <summary>A rim around every glyph, so the words read over any ground; its width in line heights, 0 for none.</summary>
+    public float OutlineWidth { get; set; }
+
+    public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 1f);
+
     /// <summary>Lines and the longest line's length in characters.</summary>
     public (int Lines, int Columns) Measure()
     {

@@ -269,4 +269,32 @@ public class PauseAndSettingsTests
         panel.Close_Clicked();
         Assert.False(panel.IsOpen);
     }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)] // no vibration, no pulse, no shake
+    [InlineData(true, true, false)]   // reduced motion
+    public void A_pickup_shakes_the_camera_a_little_unless_vibration_is_off_or_motion_reduced(bool vibration, bool reducedMotion, bool shakes)
+    {
+        using var s = new BootedScreens();
+        s.Game.Assets!.Settings.SetVibration(vibration);
+        s.Game.Assets.Settings.SetReducedMotion(reducedMotion);
+        s.Controller.BeginGame();
+        s.World.RunFrames(2);
+        var shake = s.World.FindFirst<CameraShake>()!;
+        Node camera = shake.Node;
+        Vector3 rest = camera.LocalPosition;
+
+        s.World.FindFirst<Character_Controller>()!.AddResources(0.05f, false, false);
+        var seen = new List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            s.World.RunFrames(1);
+            seen.Add(Vector3.Distance(camera.LocalPosition, rest));
+        }
+
+        Assert.Equal(shakes, seen.Max() > 0.01f);
+        Assert.True(seen.Max() < 0.2f, "a small shake");
+        Assert.Equal(0f, seen[^1], 4); // back at rest once it is over
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Art;
 using Engine;
 
 namespace Content;
@@ -11,6 +12,36 @@ internal static class ResourceBarPrefab
 {
     private const float Width = 1.3f;
     private const float FillInset = 0.05f;
+
+    private static readonly Lazy<FormIcons> s_icons = new(FormIcons.Paint);
+
+    // White shapes tinted with the form's colour, with a dark rim: horns for the devil, a plain ring for the
+    // normie, a halo with a shine for the angel forms.
+    private sealed record FormIcons(Sprite Horns, Sprite Ring, Sprite Halo)
+    {
+        public static FormIcons Paint()
+        {
+            const int size = 64;
+            Color rim = new(0.08f, 0.07f, 0.12f, 1f);
+
+            var horns = new SpriteCanvas(size, size);
+            Vector2[] left = [new(8, 58), new(28, 58), new(12, 6)];
+            Vector2[] right = [new(36, 58), new(56, 58), new(52, 6)];
+            horns.Fill(p => Sdf.Grow(Sdf.Union(Sdf.Polygon(p, left), Sdf.Polygon(p, right)), 4f), rim);
+            horns.Fill(p => Sdf.Union(Sdf.Polygon(p, left), Sdf.Polygon(p, right)), Color.White);
+
+            var ring = new SpriteCanvas(size, size);
+            ring.Fill(p => Sdf.Ring(p, ring.Centre, 22f, 8f), rim);
+            ring.Fill(p => Sdf.Ring(p, ring.Centre, 22f, 5f), Color.White);
+
+            var halo = new SpriteCanvas(size, size);
+            Vector2 o = halo.Centre;
+            halo.Fill(p => Sdf.Ring(p, o, 24f, 8f), rim);
+            halo.Fill(p => Sdf.Ring(p, o, 24f, 5f), Color.White);
+            halo.Fill(p => Sdf.Circle(p, o, 7f), Color.White);
+            return new FormIcons(horns.ToSprite("FormHorns"), ring.ToSprite("FormRing"), halo.ToSprite("FormHalo"));
+        }
+    }
 
     public static Bar_Resources Build(Node mover)
     {
@@ -34,7 +65,12 @@ internal static class ResourceBarPrefab
         {
             t.CharacterSize = 0.34f;
             t.Anchor = new Vector2(0.5f, 0.5f);
+            t.OutlineColor = new Color(0.08f, 0.07f, 0.12f, 1f);
         });
+        Node iconNode = node.CreateChild("FormIcon");
+        SpriteRenderer icon = iconNode.AddComponent<SpriteRenderer>(s => s.Size = new Vector2(0.34f, 0.34f));
+        icon.Enabled = false;
+        FormIcons icons = s_icons.Value;
 
         return node.AddComponent<Bar_Resources>(b =>
         {
@@ -42,6 +78,10 @@ internal static class ResourceBarPrefab
             b.Bar = fillSprite;
             b.BarBack = backSprite;
             b.Text = text;
+            b.Icon = icon;
+            b.DevilIcon = icons.Horns;
+            b.NormalIcon = icons.Ring;
+            b.AngelIcon = icons.Halo;
             b.AngelColor = CharacterArt.Gold;
             b.NormalColor = CharacterArt.SkyBlue;
             b.DevilColor = new Color(1f, 0.25f, 0.22f);

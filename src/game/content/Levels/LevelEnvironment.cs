@@ -72,6 +72,7 @@ internal static class LevelEnvironment
         eye.Tag = Camera.MainCameraTag;
         eye.Position = start + Vector3.Transform(s_cameraOffset, heading);
         eye.Rotation = Rotation.LookRotation(start + Vector3.Transform(s_cameraTarget, heading) - eye.Position);
+        eye.AddComponent<CameraShake>();
         return eye.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 60f;

@@ -26,6 +26,10 @@ public static class Gates
     private static readonly Color s_goodWords = new(0.55f, 0.36f, 0.02f);
     private static readonly Material s_goodPanel = new("GateGoodPanel", new Color(1f, 0.95f, 0.78f, 0.55f)) { Unlit = true };
 
+    // High contrast: good deeds on an opaque light panel, bad ones on an opaque dark one.
+    private static readonly Material s_goodPanelHigh = new("GateGoodPanelHigh", new Color(1f, 0.98f, 0.9f, 0.95f)) { Unlit = true };
+    private static readonly Material s_badPanelHigh = new("GateBadPanelHigh", new Color(0.1f, 0.05f, 0.07f, 0.92f)) { Unlit = true };
+
     /// <summary>
     /// A group at <paramref name="position"/> (local to <paramref name="parent"/>), turned by <paramref name="rotation"/>
     /// so that its +z runs along the road; returns the group's node, whose children are the gates.
@@ -89,8 +93,16 @@ public static class Gates
         // Fit the word into the opening: a bold glyph is about 0.58 of the line height wide.
         float size = MathF.Min(WordSize, (Width - 0.2f) / (word.Length * TextMesh.AverageAdvance));
         Color ink = good ? s_goodWords : TrackArt.White;
-        TrackArt.Words(gate, "Word", word, ink, size, new Vector3(0f, Height * 0.7f, -0.06f));
-        TrackArt.Words(gate, "Sign", Sign(design), ink, SignSize, new Vector3(0f, Height * 0.34f, -0.06f));
+        TextMesh wordText = TrackArt.Words(gate, "Word", word, ink, size, new Vector3(0f, Height * 0.7f, -0.06f));
+        TextMesh signText = TrackArt.Words(gate, "Sign", Sign(design), ink, SignSize, new Vector3(0f, Height * 0.34f, -0.06f));
+        gate.AddComponent<ContrastLook>(c =>
+        {
+            c.Words = [wordText, signText];
+            c.Rim = good ? TrackArt.White : TrackArt.Charcoal;
+            c.Panel = panel.GetComponent<MeshRenderer>();
+            c.NormalPanel = good ? s_goodPanel : TrackArt.BadGlow;
+            c.HighPanel = good ? s_goodPanelHigh : s_badPanelHigh;
+        });
 
         TrackArt.Trigger<BoxCollider>(gate, c =>
         {

@@ -19,6 +19,16 @@ public class Bar_Resources : Behaviour
     public Color AngelColor_Back;
     public Color NormalColor_Back;
     public Color DevilColor_Back;
+    /// <summary>Shown beside the word under high contrast: horns, a plain ring or a halo, so the form reads without colour.</summary>
+    public SpriteRenderer? Icon;
+    public Sprite? DevilIcon;
+    public Sprite? NormalIcon;
+    public Sprite? AngelIcon;
+
+    /// <summary>The word's dark rim, in line heights: always, so it reads on every road; thicker under high contrast.</summary>
+    public float Outline = 0.09f;
+    public float HighContrastOutline = 0.16f;
+
     public float MaxScale = 1.8f;
     public float ScaleMultiplier = 1.3f;
 
@@ -29,7 +39,39 @@ public class Bar_Resources : Behaviour
     // The rest size of the pulses: the node's scale when it was last switched on.
     private Vector3 _startScale;
 
-    protected override void OnEnable() => _startScale = Node.LocalScale;
+    private Controllers.SettingsController? _settings;
+    private bool _highContrast;
+
+    protected override void OnEnable()
+    {
+        _startScale = Node.LocalScale;
+        _settings = World.FindFirst<Controllers.SettingsController>();
+        if (_settings?.Settings is { } settings) settings.SettingsChangedEvent += FollowContrast;
+        FollowContrast();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_settings?.Settings is { } settings) settings.SettingsChangedEvent -= FollowContrast;
+        _settings = null;
+    }
+
+    private void FollowContrast()
+    {
+        _highContrast = _settings?.Settings is { HighContrast: true };
+        Text.OutlineWidth = _highContrast ? HighContrastOutline : Outline;
+        if (Icon is not null) Icon.Enabled = _highContrast && Icon.Sprite is not null;
+        PlaceIcon();
+    }
+
+    // Just left of the word, whose width follows its letters.
+    private void PlaceIcon()
+    {
+        if (Icon is null) return;
+        float half = Text.Text.Length * TextMesh.AverageAdvance * Text.CharacterSize * 0.5f;
+        Vector3 at = Text.Node.LocalPosition;
+        Icon.Node.LocalPosition = new Vector3(at.X - half - Icon.Size.X * 0.6f, at.Y, at.Z);
+    }
 
     /// <summary>Not clamped: above 1 the fill draws wider than full, below 0 mirrored.</summary>
     public void SetResources(float current, float changeValue)
@@ -44,12 +86,12 @@ public class Bar_Resources : Behaviour
     {
         switch (state)
         {
-            case -1: Paint(DevilColor, DevilColor_Back, FormWord(state)); break;
-            case 0: Paint(NormalColor, NormalColor_Back, FormWord(state)); break;
+            case -1: Paint(DevilColor, DevilColor_Back, FormWord(state), DevilIcon); break;
+            case 0: Paint(NormalColor, NormalColor_Back, FormWord(state), NormalIcon); break;
             case 1:
-            case 2: Paint(AngelColor, AngelColor_Back, FormWord(state)); break;
+            case 2: Paint(AngelColor, AngelColor_Back, FormWord(state), AngelIcon); break;
             case 3:
-                Paint(AngelColor, AngelColor_Back, FormWord(state));
+                Paint(AngelColor, AngelColor_Back, FormWord(state), AngelIcon);
                 StartRoutine(StartFly());
                 break;
         }
@@ -70,12 +112,19 @@ public class Bar_Resources : Behaviour
 
     public void Hide() => StartRoutine(HideDelayer());
 
-    private void Paint(Color fill, Color back, string label)
+    private void Paint(Color fill, Color back, string label, Sprite? icon)
     {
         Bar.Color = fill;
         BarBack.Color = back;
         Text.Text = label;
         Text.Color = fill;
+        if (Icon is not null)
+        {
+            Icon.Sprite = icon;
+            Icon.Color = fill;
+            Icon.Enabled = _highContrast && icon is not null;
+            PlaceIcon();
+        }
     }
 
     // A new pulse does not stop a running one; it grows from the scale of the moment, capped at MaxScale.

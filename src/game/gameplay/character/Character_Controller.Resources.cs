@@ -18,10 +18,13 @@ public partial class Character_Controller
     public void AddResources(float res, bool doors, bool enemy)
     {
         if (IsFly) return;
-        HyperCore.Vibrate(HapticTypes.MediumImpact);
-        // The start's zero change only sets the first form: nothing happened to be heard.
+        // The start's zero change only sets the first form: nothing happened to be heard or felt.
         bool heard = res != 0f;
-        if (heard) HyperCore.Sound(SoundOf(res, doors, enemy));
+        if (heard)
+        {
+            HyperCore.Vibrate(HapticTypes.MediumImpact);
+            HyperCore.Sound(SoundOf(res, doors, enemy));
+        }
         if (res > 0f)
         {
             EmojiOn(false);

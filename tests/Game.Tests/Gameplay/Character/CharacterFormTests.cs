@@ -116,13 +116,14 @@ public class CharacterFormTests
     }
 
     [Fact]
-    public void Every_change_plays_a_medium_haptic_pulse()
+    public void Every_real_change_plays_a_medium_haptic_pulse_and_the_set_up_none()
     {
         using var rig = Rig();
         var haptics = Assert.IsType<DesktopHaptics>(HyperCore.Instance.Haptics);
-        Assert.Equal([HapticTypes.MediumImpact], haptics.Played); // the set-up's pulse
+        Assert.Empty(haptics.Played); // the level's first load, with no input, is felt by nobody
         rig.Player.AddResources(0f, false, false);
         rig.Player.AddResources(0.05f, false, false);
-        Assert.Equal([HapticTypes.MediumImpact, HapticTypes.MediumImpact, HapticTypes.MediumImpact], haptics.Played);
+        rig.Player.AddResources(-0.05f, false, false);
+        Assert.Equal([HapticTypes.MediumImpact, HapticTypes.MediumImpact], haptics.Played);
     }
 }
