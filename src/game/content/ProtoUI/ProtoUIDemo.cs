@@ -41,7 +41,7 @@ public static class ProtoUIDemo
 
     /// <summary>Where the middle of the button at <paramref name="index"/> is, as shares of the screen from its top left.</summary>
     public static Vector2 ButtonCentre(int index) =>
-        new((ScreenLayout.Margin + ButtonWidth / 2f) / Canvas.ReferenceWidth, (FirstButtonFromTop + index * ButtonStep) / Canvas.ReferenceHeight);
+        new((Margin + ButtonWidth / 2f) / Canvas.ReferenceWidth, (FirstButtonFromTop + index * ButtonStep) / Canvas.ReferenceHeight);
 
     private static void Build(Scene scene)
     {
@@ -78,8 +78,8 @@ public static class ProtoUIDemo
         Node root = scene.CreateNode("DemoColumn");
         root.AddComponent<Canvas>(c => c.SortOrder = ColumnSortOrder);
         float height = (Captions.Length - 1) * ButtonStep + ButtonHeight + 40f;
-        RectTransform back = Place(root, "Back", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f),
-            new Vector2(ScreenLayout.Margin - 20f, -(FirstButtonFromTop - ButtonHeight / 2f - 20f)), new Vector2(ButtonWidth + 40f, height));
+        RectTransform back = Place(root, "Back",
+            Box.TopLeft(Margin - 20f, -(FirstButtonFromTop - ButtonHeight / 2f - 20f)).Size(ButtonWidth + 40f, height));
         back.Node.AddComponent<Image>(i =>
         {
             i.Color = ScreenArt.Ink.WithAlpha(0.35f);
@@ -88,11 +88,11 @@ public static class ProtoUIDemo
         });
         for (int i = 0; i < Captions.Length; i++)
         {
-            RectTransform rect = Place(root, Captions[i], new Vector2(0f, 1f), new Vector2(0f, 1f),
-                new Vector2(ScreenLayout.Margin + ButtonWidth / 2f, -(FirstButtonFromTop + i * ButtonStep)), new Vector2(ButtonWidth, ButtonHeight));
+            RectTransform rect = Place(root, Captions[i],
+                Box.TopLeft(Margin + ButtonWidth / 2f, -(FirstButtonFromTop + i * ButtonStep)).PivotAt(0.5f, 0.5f).Size(ButtonWidth, ButtonHeight));
             Color face = i < 7 ? ScreenArt.Violet : i < 10 ? ScreenArt.DeepGold : Color.FromHex("#3DBE6C");
-            Button button = SpriteButton(rect.Node, art, face, out Node content);
-            Label(Place(content, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).Node, Captions[i], 36f);
+            Button button = SpriteButton(rect.Node, face, out Node content);
+            Label(Stretched(content, "Label"), Captions[i], 36f);
             rect.Node.AddComponent<BumpOnClick>();
             button.OnClick.AddListener(actions[i]);
         }
