@@ -258,6 +258,7 @@ public class JsonUtilityTests
         { "bad element deep in existing nested record", "{\"L\":9,\"Inner\":{\"Label\":\"z\",\"Values\":[1,\"x\"]}}", "$.Inner.Values[1]" },
         { "bad value in struct", "{\"L\":9,\"Point\":{\"X\":1,\"Y\":true}}", "$.Point.Y" },
         { "enum as name", "{\"L\":9,\"Mood\":\"Angry\"}", "$.Mood" },
+        { "half a character pair", "{\"L\":9,\"Text\":\"a\\ud800\"}", "cannot be read" },
     };
 
     [Theory]

@@ -25,7 +25,16 @@ internal static class JsonRecordReader
         {
             throw new FormatException($"JSON text must hold an object at the top level, found {Describe(root)}.");
         }
-        Plan plan = PlanObject(root, target.GetType(), target, "$", onlyFields);
+        Plan plan;
+        try
+        {
+            plan = PlanObject(root, target.GetType(), target, "$", onlyFields);
+        }
+        catch (InvalidOperationException ex)
+        {
+            // The parser takes an escape of half a character pair ("\ud800"); reading that text then throws.
+            throw new FormatException("JSON text holds a string that cannot be read: " + ex.Message, ex);
+        }
         plan.ApplyTo(target);
     }
 

@@ -89,6 +89,7 @@ public class DataFileTests
     [InlineData("\"top\": \"#4f8fe0\"", "\"top\": \"blue\"", "sky: field 'top': must be a colour \"#rrggbb\", is \"blue\"")]
     [InlineData("\"world\": 1,", "\"world\": 1.5,", "field 'world': must be a whole number, is the number 1.5")]
     [InlineData("\"name\": \"Test\",", "", "field 'name': is missing")]
+    [InlineData("\"word\": \"HELP\"", "\"word\": \"HE\\ud800\"", "holds text that cannot be read")] // half a character pair
     [InlineData("\"finish\": 60,", "\"finish\": 60,,", "is not valid JSON (line 16")]
     public void A_broken_file_is_refused_naming_file_object_and_field(string find, string replace, string expected)
     {

@@ -79,7 +79,15 @@ public static class LevelFile
         }
         using (document)
         {
-            return Read(new LevelJsonObject(document.RootElement, file, null));
+            try
+            {
+                return Read(new LevelJsonObject(document.RootElement, file, null));
+            }
+            catch (InvalidOperationException fault)
+            {
+                // The JSON reader takes an escape of half a character pair ("\ud800") and throws only when the text is read.
+                throw new LevelDataException(file, null, null, "holds text that cannot be read: " + fault.Message, fault);
+            }
         }
     }
 
