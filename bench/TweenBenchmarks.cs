@@ -34,7 +34,7 @@ public class TweenBenchmarks
             roots[i].ScaleTo(new Vector3(1.5f), 0.3f + i % 7 * 0.05f).SetEase(Ease.OutBack).SetLoops(-1, LoopType.Yoyo);
         }
         _world.RunFrames(10);
-        int running = TweenRunner.Of(_world).ActiveCount;
+        int running = _world.Tweens.ActiveCount;
         if (running != 200) throw new InvalidOperationException($"Expected 200 running tweens, found {running}.");
     }
 

@@ -58,7 +58,7 @@ internal static class Program
         string persistentPath;
         try
         {
-            persistentPath = DataFolders.ResolvePersistentDataPath(options.DataDir, Environment.GetEnvironmentVariable);
+            persistentPath = SaveFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         }
         catch (ArgumentException bad)
         {

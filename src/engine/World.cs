@@ -14,7 +14,7 @@ public sealed class World : IDisposable
         options ??= new WorldOptions();
         Log = options.Log ?? new Log();
         Clock = options.Clock ?? new SystemClock();
-        Folders = options.Folders ?? new DataFolders(Path.Combine(Path.GetTempPath(), "SaintRun"), DataFolders.DefaultDataPath);
+        Folders = options.Folders ?? new DataFolders(Path.Combine(Path.GetTempPath(), "world-data"), DataFolders.DefaultDataPath);
         Random = new RandomGenerator(options.RandomSeed);
         if (options.Audio is RecordingAudioOutput recorder || options.Audio is null)
         {
@@ -57,8 +57,8 @@ public sealed class World : IDisposable
     /// <summary>Textures materials read by name (the water reads the scene's depth and normals).</summary>
     public ShaderGlobals ShaderGlobals { get; } = new();
 
-    /// <summary>A <see cref="TweenRunner"/> unless replaced; the tween helpers need that one.</summary>
-    public ITweenRunner? Tweens { get; set; }
+    /// <summary>Runs every tween of this world; advanced once a frame, after trigger contacts and before LateUpdate.</summary>
+    public TweenRunner Tweens { get; }
 
     /// <summary>Canvases, sprite sheets, text measuring and UI pointer events; made on first use, so a world without UI skips them.</summary>
     public UISystem UI => _ui ??= new UISystem(this);
@@ -91,7 +91,7 @@ public sealed class World : IDisposable
         Lifecycle.RunUpdates();                 // 5. Update
         Routines.ResumeTimed();                 // 6. routines waiting a frame, seconds or an operation
         Triggers.Detect();                      // 7. OnTriggerEnter
-        Tweens?.Advance(Time.DeltaTime);        // 8. tweens
+        Tweens.Advance(Time.DeltaTime);         // 8. tweens
         Lifecycle.RunLateUpdates();             // 9. LateUpdate
         Host?.Draw(this);                       // 10. draw
         Audio.Advance(FrameTime.Clamp(realDeltaSeconds)); // 10b. this frame's sound (real time, so a paused game still sounds)

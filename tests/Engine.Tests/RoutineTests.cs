@@ -183,6 +183,29 @@ public class RoutineTests
         }
     }
 
+    [Fact]
+    public void Waiters_stopped_while_waiting_are_let_go_and_the_one_still_waiting_resumes_once()
+    {
+        (World world, Host host, List<string> journal) = Setup();
+        using (world)
+        {
+            Routine longRun = host.StartRoutine(host.Steps(Wait.Seconds(1f)));
+            IEnumerator Waiter(string name)
+            {
+                yield return longRun;
+                journal.Add(name + " goes on");
+            }
+            for (int i = 0; i < 50; i++) host.StopRoutine(host.StartRoutine(Waiter("stopped")));
+            host.StartRoutine(Waiter("kept"));
+            Assert.Equal(1, longRun.WaiterCount);
+
+            world.RunFrames(90);
+
+            Assert.Equal(["kept goes on"], journal.Where(e => e.Contains("goes on")));
+            Assert.Equal(0, longRun.WaiterCount);
+        }
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(5)]

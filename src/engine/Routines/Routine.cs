@@ -17,6 +17,9 @@ public sealed class Routine
     internal Routine? Parent;
     internal bool OwnsChild;
 
+    // Routines waiting for this one to end, in the order they began waiting; one that stops leaves the list.
+    private List<Routine>? _waiters;
+
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
@@ -25,9 +28,6 @@ public sealed class Routine
 
     public Component Owner { get; }
     public bool IsRunning { get; private set; } = true;
-
-    /// <summary>Raised once when the routine ends, by finishing or by being stopped.</summary>
-    internal event Action<Routine>? Ended;
 
     internal void Stop()
     {
@@ -41,12 +41,19 @@ public sealed class Routine
     {
         if (!IsRunning) return;
         IsRunning = false;
+        WaitRoutine?._waiters?.Remove(this);
         Kind = WaitKind.None;
         Owner.ForgetRoutine(this);
         Owner.World.Routines.Forget(this);
         (Body as IDisposable)?.Dispose();
-        Ended?.Invoke(this);
+        List<Routine>? waiters = _waiters;
+        _waiters = null;
+        if (waiters is not null) Owner.World.Routines.ResumeWaiters(this, waiters);
     }
+
+    internal void AddWaiter(Routine waiter) => (_waiters ??= new List<Routine>()).Add(waiter);
+
+    internal int WaiterCount => _waiters?.Count ?? 0;
 
     internal enum WaitKind { None, NextFrame, Seconds, EndOfFrame, Operation, Routine }
 }

@@ -148,9 +148,16 @@ internal sealed class RoutineScheduler
             r.WaitFrame = _world.Time.FrameCount;
             return;
         }
-        other.Ended += _ =>
+        other.AddWaiter(r);
+    }
+
+    /// <summary>A routine ended, by finishing or by being stopped: those still waiting for it resume in that step.</summary>
+    public void ResumeWaiters(Routine ended, List<Routine> waiters)
+    {
+        for (int i = 0; i < waiters.Count; i++)
         {
-            if (r.IsRunning && r.Kind == Routine.WaitKind.Routine && r.WaitRoutine == other) Advance(r);
-        };
+            Routine r = waiters[i];
+            if (r.IsRunning && r.Kind == Routine.WaitKind.Routine && r.WaitRoutine == ended) Advance(r);
+        }
     }
 }

@@ -36,7 +36,7 @@ public static class ColorTweens
 
     private static Tween Fade(IColored colored, Node owner, object target, float alpha, float durationSeconds)
     {
-        TweenCore core = TweenRunner.Of(owner.World).Rent(TweenKind.Fade, owner, target, durationSeconds);
+        TweenCore core = owner.World.Tweens.Rent(TweenKind.Fade, owner, target, durationSeconds);
         core.Colored = colored;
         core.ToF = alpha;
         return new Tween(core);
@@ -44,7 +44,7 @@ public static class ColorTweens
 
     private static Tween Colorize(IColored colored, Node owner, object target, Color color, float durationSeconds)
     {
-        TweenCore core = TweenRunner.Of(owner.World).Rent(TweenKind.Colorize, owner, target, durationSeconds);
+        TweenCore core = owner.World.Tweens.Rent(TweenKind.Colorize, owner, target, durationSeconds);
         core.Colored = colored;
         core.ToC = color;
         return new Tween(core);

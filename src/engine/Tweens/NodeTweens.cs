@@ -97,7 +97,7 @@ public static class NodeTweens
     public static int KillTweens(this Node node, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(node);
-        return TweenRunner.Of(node.World).Kill(node, complete);
+        return node.World.Tweens.Kill(node, complete);
     }
 
     private static Tween Shake(Node node, TweenKind kind, float durationSeconds, Vector3 strength, float vibratoPerSecond, float randomnessDeg, bool fadeOut)
@@ -124,7 +124,7 @@ public static class NodeTweens
     private static TweenCore Start(Node node, TweenKind kind, float durationSeconds)
     {
         ArgumentNullException.ThrowIfNull(node);
-        TweenCore core = TweenRunner.Of(node.World).Rent(kind, node, node, durationSeconds);
+        TweenCore core = node.World.Tweens.Rent(kind, node, node, durationSeconds);
         core.Node = node;
         return core;
     }

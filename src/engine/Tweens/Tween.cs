@@ -98,26 +98,26 @@ public readonly struct Tween : IEquatable<Tween>
     public static Tween Value(Component owner, float from, float to, float durationSeconds, Action<float> onUpdate)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        return TweenRunner.Of(owner.World).Value(from, to, durationSeconds, onUpdate, owner.Node, owner);
+        return owner.World.Tweens.Value(from, to, durationSeconds, onUpdate, owner.Node, owner);
     }
 
     public static Tween Value(Node owner, float from, float to, float durationSeconds, Action<float> onUpdate)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        return TweenRunner.Of(owner.World).Value(from, to, durationSeconds, onUpdate, owner);
+        return owner.World.Tweens.Value(from, to, durationSeconds, onUpdate, owner);
     }
 
     /// <summary>Tweens a float property from its value when the tween starts to <paramref name="to"/>.</summary>
     public static Tween To(Component owner, Func<float> getter, Action<float> setter, float to, float durationSeconds)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        return TweenRunner.Of(owner.World).To(getter, setter, to, durationSeconds, owner.Node, owner);
+        return owner.World.Tweens.To(getter, setter, to, durationSeconds, owner.Node, owner);
     }
 
     public static Tween To(Node owner, Func<float> getter, Action<float> setter, float to, float durationSeconds)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        return TweenRunner.Of(owner.World).To(getter, setter, to, durationSeconds, owner);
+        return owner.World.Tweens.To(getter, setter, to, durationSeconds, owner);
     }
 
     public bool Equals(Tween other) => ReferenceEquals(_core, other._core) && _generation == other._generation;

@@ -14,7 +14,7 @@ namespace Engine;
 /// first move in the next frame.
 /// </para>
 /// </summary>
-public sealed class TweenRunner : ITweenRunner
+public sealed class TweenRunner
 {
     private readonly World _world;
     private readonly List<TweenCore> _active = new();
@@ -26,10 +26,6 @@ public sealed class TweenRunner : ITweenRunner
     {
         _world = world ?? throw new ArgumentNullException(nameof(world));
     }
-
-    /// <summary>The runner of <paramref name="world"/>; an error when the world runs another kind or none.</summary>
-    public static TweenRunner Of(World world) =>
-        world.Tweens as TweenRunner ?? throw new InvalidOperationException("This world has no TweenRunner in World.Tweens to run the tween.");
 
     /// <summary>Tweens running or waiting out their delay.</summary>
     public int ActiveCount

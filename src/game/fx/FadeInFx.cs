@@ -26,7 +26,7 @@ public class FadeInFx : Behaviour
     private void FadeIn<T>(T graphic) where T : Component, IColored
     {
         graphic.Color = graphic.Color.WithAlpha(0f);
-        TweenRunner.Of(World).Kill(graphic, complete: false);
+        World.Tweens.Kill(graphic, complete: false);
         graphic.FadeTo(1f, Duration).SetDelay(Delay);
     }
 }

@@ -9,7 +9,7 @@ internal sealed class TweenFixture : IDisposable
     {
         World = TestWorlds.Create();
         Node = World.CreateNode("box");
-        Runner = TweenRunner.Of(World);
+        Runner = World.Tweens;
     }
 
     public World World { get; }

@@ -123,7 +123,5 @@ public class TweenTimingTests
         Assert.Equal("delaySeconds", Assert.Throws<ArgumentOutOfRangeException>(() => f.Node.ScaleTo(1f, 1f).SetDelay(-0.1f)).ParamName);
         Assert.Equal("loops", Assert.Throws<ArgumentOutOfRangeException>(() => f.Node.ScaleTo(1f, 1f).SetLoops(0)).ParamName);
         Assert.Throws<ArgumentNullException>(() => f.Runner.Value(0f, 1f, 1f, null!));
-        f.World.Tweens = null;
-        Assert.Throws<InvalidOperationException>(() => f.Node.ScaleTo(1f, 1f));
     }
 }
