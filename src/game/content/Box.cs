@@ -32,6 +32,7 @@ internal readonly record struct Box(Vector2 AnchorMin, Vector2 AnchorMax, Vector
     public static Box Right(float x = 0f, float y = 0f) => Pinned(1f, 0.5f, new Vector2(1f, 0.5f)).Offset(x, y);
     public static Box BottomLeft(float x = 0f, float y = 0f) => Pinned(0f, 0f, Vector2.Zero).Offset(x, y);
     public static Box Bottom(float x = 0f, float y = 0f) => Pinned(0.5f, 0f, new Vector2(0.5f, 0f)).Offset(x, y);
+    public static Box BottomRight(float x = 0f, float y = 0f) => Pinned(1f, 0f, new Vector2(1f, 0f)).Offset(x, y);
 
     /// <summary>Moved by (x, y) from where it sits.</summary>
     public Box Offset(float x, float y) => this with { Position = Position + new Vector2(x, y) };

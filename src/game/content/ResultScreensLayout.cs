@@ -59,11 +59,12 @@ public static class ResultScreensLayout
     }
 
     /// <summary>The screen's rewarded offer, centred <paramref name="y"/> up the content: a button in the screen's colour with its deep outline on the caption.</summary>
-    internal static void Offer(Node content, string name, float y, Color face, Color outline, float iconX, Box captionBox, string caption, Action onClick)
+    internal static Button Offer(Node content, string name, float y, Color face, Color outline, float iconX, Box captionBox, string caption, Action onClick)
     {
         Button button = AdButton(content, name, Box.At(0.5f, y).Size(640f, 180f), face, ResultArt.Shared.AdIcon, iconX, captionBox, caption, out Text label);
         label.OutlineColor = outline;
         button.OnClick.AddListener(onClick);
+        return button;
     }
 
     /// <summary>The way out without the advertisement, centred <paramref name="y"/> up the content.</summary>

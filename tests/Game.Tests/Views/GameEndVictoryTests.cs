@@ -165,4 +165,25 @@ public class GameEndVictoryTests
         Assert.Equal(40, rig.Model.Money);
         Assert.Equal(GameState.StartMenu, rig.Model.State);
     }
+
+    [Theory]
+    [InlineData(40, true)]
+    [InlineData(0, false)]
+    [InlineData(-12, false)] // a devil's ending costs coins: the advertisement would triple the loss
+    public void The_multiplier_is_offered_only_on_coins_above_zero(int coins, bool offered)
+    {
+        using var rig = new GameEndRig();
+        rig.Win(coins);
+        VictoryView victory = rig.Victory;
+        int bankedAtFinish = rig.Model.Money;
+
+        Assert.Equal(offered, victory.MultiplierButton!.ActiveInHierarchy);
+        Assert.Equal("NEXT", victory.MulText!.Content);
+
+        // Even pressed by other means, a hidden offer asks for no advertisement and gives nothing.
+        victory.onBtnExtraMul_Clicked();
+        rig.World.RunFrames(400);
+        if (!offered) Assert.Equal(bankedAtFinish, rig.Model.Money);
+        else Assert.Equal(coins * 3, rig.Model.Money);
+    }
 }

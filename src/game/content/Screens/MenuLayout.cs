@@ -9,7 +9,8 @@ using static Content.LayoutKit;
 namespace Content;
 
 /// <summary>
-/// The pause button of the play HUD, the start menu's settings button, the pause menu and the settings panel, on
+/// The pause button of the play HUD, the start menu's settings button, the coin balance of the start menu and the
+/// result screens, the pause menu and the settings panel, on
 /// a canvas of their own above the result screens and below the debug console and the advertisements, laid out
 /// on the 1080 x 1920 canvas (y up). The settings panel is last, so it draws over the pause menu it opens from.
 /// </summary>
@@ -32,6 +33,7 @@ public static class MenuLayout
 
         BuildPauseButton(safe, icons);
         BuildStartMenuButtons(safe, icons);
+        CoinBalanceLayout.Build(safe);
         BuildPauseView(safe);
         BuildSettingsView(safe, art, icons, settings);
     }

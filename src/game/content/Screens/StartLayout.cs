@@ -19,7 +19,8 @@ public static class StartLayout
         panel.AddComponent<Image>(i => i.Color = Color.Clear); // invisible, but it takes the press
 
         Node tutorial = Place(panel, "Tutorial", Box.Span(0f, 0f, 1f, 0.5f)).Node;
-        Text hint = Label(tutorial, "Hint", Box.Top(0f, -20f).Size(960f, 90f), "HOLD & SWIPE TO STEER", LabelSize);
+        // Well above the tutorial, so it never covers the form's word over the character's head.
+        Text hint = Label(tutorial, "Hint", Box.Top(0f, 230f).Size(960f, 90f), "HOLD & SWIPE TO STEER", LabelSize);
         hint.Node.AddComponent<ScreenEntrance>();
         Node hand = Picture(tutorial, "Hand", Box.At(0.5f, 0.5f).Offset(0f, -60f).Size(160f, 200f), i => i.Sprite = art.Hand).Node;
 

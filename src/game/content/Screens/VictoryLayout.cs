@@ -38,7 +38,7 @@ public static class VictoryLayout
 
         Text money = Label(content, "LevelMoneyText", Box.At(0.5f, 0.33f).Size(900f, 120f), "0", 90f);
 
-        ResultScreensLayout.Offer(content, "MultiplierButton", 0.22f, ScreenArt.Gold, ScreenArt.DeepGold, -190f,
+        Button multiplier = ResultScreensLayout.Offer(content, "MultiplierButton", 0.22f, ScreenArt.Gold, ScreenArt.DeepGold, -190f,
             Box.At(0.5f, 0.5f).Offset(50f, 0f).Size(420f, 120f), "CLAIM x" + winMul.ToString(CultureInfo.InvariantCulture), victory.onBtnExtraMul_Clicked);
 
         Node next = Place(content, "NextButton", Box.At(0.5f, 0.1f).Size(380f, 140f)).Node;
@@ -46,6 +46,7 @@ public static class VictoryLayout
         Text nextLabel = Label(nextContent, "MulText", Box.Stretch, "NEXT", LabelSize + 8f);
         nextButton.OnClick.AddListener(victory.onBtnNo_Clicked);
 
+        victory.MultiplierButton = multiplier.Node;
         victory.LevelText = level;
         victory.MulText = nextLabel;
         victory.LevelMoneyText = money;

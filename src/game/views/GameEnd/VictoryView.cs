@@ -33,6 +33,9 @@ public class VictoryView : ResultView
     /// <summary>Replaced by the scene's shop controller when the screen starts.</summary>
     public ShopController? ShopController;
 
+    /// <summary>The rewarded multiplier's button: offered only on a level that earned coins.</summary>
+    public Node? MultiplierButton;
+
     public Text? LevelText;
     public Text? MulText;
     public Text? LevelMoneyText;
@@ -84,6 +87,8 @@ public class VictoryView : ResultView
         MulText!.Content = "NEXT";
         long shown = (long)GameModel.LevelMoney * GameModel.LevelMul;
         LevelMoneyText!.Content = string.Format(CultureInfo.InvariantCulture, LevelMoneyFormat, shown);
+        // Tripling nothing is no reward and tripling a loss a punishment: without coins, NEXT alone.
+        MultiplierButton?.SetActive(OffersMultiplier);
 
         ItemModel? item = ShopController?.GetCurrentUnlockableItem();
         // A shake cut short by the last hide may have left the picture off its size.
@@ -110,8 +115,12 @@ public class VictoryView : ResultView
         itemUnlocked = true;
     }
 
+    /// <summary>Whether the level's coins are worth multiplying: above zero.</summary>
+    public bool OffersMultiplier => GameModel.LevelMoney > 0;
+
     public void onBtnExtraMul_Clicked()
     {
+        if (!OffersMultiplier) return;
         HyperCore.Vibrate(HapticTypes.Success);
         HyperCore.Click();
         AskRewarded("ExtraCoins");
