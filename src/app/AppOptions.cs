@@ -30,6 +30,8 @@ internal sealed record AppOptions
 
     /// <summary>Open the prototype UI kit's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
+    /// <summary>Full path of the level file the level editor opens instead of the game, or null to play.</summary>
+    public string? EditPath { get; init; }
 
     /// <summary>The game's debug console (and its cheat keys) is on from the start.</summary>
     public bool Console { get; init; }

@@ -41,6 +41,9 @@ internal static class CommandLine
           --check-levels PATH check a level file or every .json file in a folder without playing;
                               one line per file, exit 0 only when all are valid
           --demo              open the prototype UI kit's demo scene instead of the game
+          --edit FILE         open the level editor on FILE, a .json level file (a new level from a
+                              template when FILE does not exist); with --autoplay MODE the bot
+                              test-plays (B); keys are listed in the editor's status line
           --help              show this help
 
         Controls: drag with the mouse to steer; Esc pauses play, closes the shop and settings,
@@ -99,6 +102,9 @@ internal static class CommandLine
                 case "--audio-out":
                     options = options with { AudioOutPath = ParseOutputFile("--audio-out", ".wav", "a WAV", Value(args, ref i, name, inlineValue), currentDirectory) };
                     break;
+                case "--edit":
+                    options = options with { EditPath = ParseOutputFile("--edit", ".json", "a level", Value(args, ref i, name, inlineValue), currentDirectory) };
+                    break;
                 case "--frames":
                     options = options with { Frames = ParseFrames(Value(args, ref i, name, inlineValue)) };
                     break;
@@ -138,7 +144,12 @@ internal static class CommandLine
         {
             throw new UsageException("--window sizes the window, and there is none with --headless.");
         }
-        if (options.Autoplay is not null && options.InputScriptPath is not null)
+        if (options.EditPath is not null && options.LevelPath is not null)
+        {
+            throw new UsageException("--edit opens the level editor and --level plays a level; give one of them.");
+        }
+        // In the editor the script works the editor and the bot plays only its test-plays, so both may be given.
+        if (options.Autoplay is not null && options.InputScriptPath is not null && options.EditPath is null)
         {
             throw new UsageException("--autoplay and --input-script both drive the pointer; give one of them.");
         }
@@ -155,7 +166,7 @@ internal static class CommandLine
 
     private static bool IsKnown(string name) =>
         name is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--window" or "--input-script" or "--stats" or "--console" or "--demo"
-            or "--draw-time" or "--audio-out" or "--autoplay" or "--level" or "--check-levels";
+            or "--draw-time" or "--audio-out" or "--autoplay" or "--level" or "--check-levels" or "--edit";
 
     private static Autoplay.AutoplayMode ParseAutoplay(string value) => value switch
     {

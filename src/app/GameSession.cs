@@ -27,13 +27,14 @@ internal sealed class GameSession : IDisposable
     /// <param name="devLevel">a level file, already checked, played instead of the saved level</param>
     /// <param name="clock">the local clock; null is the machine's</param>
     /// <param name="demo">open the prototype UI kit's demo scene instead of the game</param>
+    /// <param name="scenes">the scenes in place of the game's (the level editor's); null plays the game</param>
     public static GameSession Start(IInputSource input, DataFolders folders, Log log, int randomSeed, IClock? clock = null, IAudioOutput? audio = null,
-        LevelData? devLevel = null, bool demo = false)
+        LevelData? devLevel = null, bool demo = false, Func<GameAssets, SceneBuildList>? scenes = null)
     {
         var assets = new GameAssets();
         var world = new World(new WorldOptions
         {
-            BuildList = demo ? ProtoUIDemo.CreateBuildList() : GameScenes.CreateBuildList(assets, devLevel),
+            BuildList = scenes?.Invoke(assets) ?? (demo ? ProtoUIDemo.CreateBuildList() : GameScenes.CreateBuildList(assets, devLevel)),
             Input = input,
             Log = log,
             Folders = folders,

@@ -13,13 +13,15 @@ internal static class HeadlessRunner
         var input = new ScriptedInput();
         var stats = new FrameStats();
         InputScriptPlayer? player = script is null ? null : new InputScriptPlayer(script);
+        var editor = EditorLaunch.Prepare(options, input, log);
         // Mixed as in the window (and written out with --audio-out), so a long run keeps no list of what played.
         AutoplaySession? autoplay = null;
         using GameAudio audio = GameAudio.Open(options.AudioOutPath, device: false, log);
-        using (GameSession session = GameSession.Start(input, folders, log, Environment.TickCount, audio: audio.Mixer, devLevel: devLevel, demo: options.Demo))
+        using (GameSession session = GameSession.Start(editor?.Input ?? (IInputSource)input, folders, log, Environment.TickCount, audio: audio.Mixer, devLevel: devLevel,
+            demo: options.Demo, scenes: editor?.Scenes))
         {
             World world = session.World;
-            if (options.Autoplay is { } mode) autoplay = AutoplaySession.Attach(world, mode, input, devLevel is not null, Console.Out);
+            if (options.Autoplay is { } mode && editor is null) autoplay = AutoplaySession.Attach(world, mode, input, devLevel is not null, Console.Out);
             IInputScriptTarget? target = script is null ? null : new HeadlessScriptTarget(input, world.Screen, log, script.FileName);
             var stepper = new FrameStepper(world, player, target, log);
             var frame = new Stopwatch();

@@ -67,6 +67,8 @@ internal static class Program
         }
         // A bot's run leaves the player's saves alone unless a folder is named: it plays over fresh ones.
         string? throwaway = options.Autoplay is not null && options.DataDir is null ? Directory.CreateTempSubdirectory("saintrun-autoplay-").FullName : null;
+        // The editor's test-plays run the real game controller over throwaway saves, never the player's.
+        if (options.EditPath is not null) throwaway ??= Directory.CreateTempSubdirectory("saintrun-edit-").FullName;
         try
         {
             return Run(options, script, devLevel, new DataFolders(throwaway ?? persistentPath, DataFolders.DefaultDataPath));

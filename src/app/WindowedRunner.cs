@@ -24,11 +24,13 @@ internal static class WindowedRunner
             using GameAudio audio = GameAudio.Open(options.AudioOutPath, device: true, log);
             using var snapshots = new Rendering.SnapshotRenderer();
             // The bot's finger replaces the mouse; the window still reads its keys for Esc.
-            ScriptedInput? finger = options.Autoplay is null ? null : new ScriptedInput();
-            using (GameSession session = GameSession.Start(finger ?? scripted ?? (IInputSource)input, folders, log, Environment.TickCount, audio: audio.Mixer, devLevel: devLevel, demo: options.Demo))
+            var editor = EditorLaunch.Prepare(options, scripted ?? (IInputSource)input, log);
+            ScriptedInput? finger = options.Autoplay is null || editor is not null ? null : new ScriptedInput();
+            using (GameSession session = GameSession.Start(editor?.Input ?? finger ?? scripted ?? (IInputSource)input, folders, log, Environment.TickCount,
+                audio: audio.Mixer, devLevel: devLevel, demo: options.Demo, scenes: editor?.Scenes))
             {
                 World world = session.World;
-                if (options.Autoplay is { } mode) autoplay = AutoplaySession.Attach(world, mode, finger!, devLevel is not null, Console.Out);
+                if (options.Autoplay is { } mode && editor is null) autoplay = AutoplaySession.Attach(world, mode, finger!, devLevel is not null, Console.Out);
                 world.Host = host;
                 world.Snapshots = snapshots;
                 lastShotTaken = RunLoop(options, world, host, input, player, scripted, stats, log, stop);

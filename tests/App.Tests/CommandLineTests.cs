@@ -70,6 +70,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--autoplay",                      "--autoplay needs a value")]
     [InlineData("--level",                         "--level needs a value")]
     [InlineData("--check-levels levels --headless", "--check-levels checks files without playing")]
+    [InlineData("--edit notes.txt",                "--edit writes a level file, so the name must end in .json")]
+    [InlineData("--edit missing/a.json",           "does not exist")]
+    [InlineData("--edit a.json --level b.json",    "give one of them")]
     public void Bad_command_lines_name_what_is_wrong(string args, string expected)
     {
         var bad = Assert.Throws<UsageException>(() => Parse(args));
@@ -90,6 +93,17 @@ public sealed class CommandLineTests : IDisposable
         var bad = Assert.Throws<UsageException>(() => Parse("--autoplay good --input-script tap.script"));
 
         Assert.Contains("both drive the pointer", bad.Message);
+    }
+
+    [Fact]
+    public void In_the_editor_a_script_works_the_editor_while_the_bot_test_plays()
+    {
+        File.WriteAllText(_cwd.File("edit.script"), "10 key B\n");
+
+        AppOptions options = Parse("--edit new.json --autoplay good --input-script edit.script");
+
+        Assert.Equal(_cwd.File("new.json"), options.EditPath);
+        Assert.Equal(Autoplay.AutoplayMode.Good, options.Autoplay);
     }
 
     [Theory]

@@ -27,6 +27,12 @@ public sealed class Input
     /// <summary>Whether more than one finger is tracked; the mouse is always a single pointer.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
+    /// <summary>The second button (right mouse button); there is none on a phone, so only tools read it.</summary>
+    public bool SecondaryHeld { get; private set; }
+
+    /// <summary>Wheel turns this frame, positive away from the user.</summary>
+    public float WheelDelta { get; private set; }
+
     public bool GetKeyDown(Key key) => _sample.KeysPressed.Contains(key);
     public bool GetKey(Key key) => _sample.KeysHeld.Contains(key);
     public IReadOnlyList<Key> KeysPressed => _sample.KeysPressed;
@@ -40,6 +46,8 @@ public sealed class Input
         PointerUp = !held && _wasHeld;
         PointerHeld = held;
         PointerPosition = _sample.PointerPosition;
+        SecondaryHeld = _sample.SecondaryHeld;
+        WheelDelta = _sample.WheelDelta;
         _wasHeld = held;
     }
 }

@@ -11,9 +11,19 @@ public sealed class InputSample
     public Vector2 PointerPosition;
 
     /// <summary>Keys that went down since the previous sample, in order.</summary>
+    /// <summary>The second button (the mouse's right button): tools that orbit a view use it; the game does not.</summary>
+    public bool SecondaryHeld;
+
+    /// <summary>Wheel turns since the previous sample, positive away from the user.</summary>
+    public float WheelDelta;
+
     public readonly List<Key> KeysPressed = new();
 
     public readonly HashSet<Key> KeysHeld = new();
 
-    internal void BeginSample() => KeysPressed.Clear();
+    internal void BeginSample()
+    {
+        KeysPressed.Clear();
+        WheelDelta = 0f;
+    }
 }

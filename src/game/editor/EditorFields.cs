@@ -14,7 +14,7 @@ public static class EditorFields
         ArgumentNullException.ThrowIfNull(level);
         switch (s.Kind)
         {
-            case SelectionKind.Level:
+            case SelectionKind.Level or SelectionKind.None:
                 return
                 [
                     EditorField.Text("name", (l, _) => l.Name, (l, _, v) => l.With(name: v)),

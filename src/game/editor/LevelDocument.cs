@@ -27,7 +27,7 @@ public sealed class LevelDocument
     }
 
     /// <summary>The file the level is saved to.</summary>
-    public string Path { get; }
+    public string Path { get; private set; }
 
     public LevelData Level { get; private set; }
     public Selection Selection { get; private set; } = Selection.None;
@@ -164,6 +164,21 @@ public sealed class LevelDocument
         Version++;
         return Report(new SaveResult(SaveOutcome.Saved,
             Problems.Count == 0 ? $"Saved {Path}" : $"Saved {Path} with {Problems.Count} problem{(Problems.Count == 1 ? "" : "s")} still listed"));
+    }
+
+    /// <summary>
+    /// Saves the level to another file, which the document saves to from then on. The file it was opened from is
+    /// left as it was, even when it is read-only.
+    /// </summary>
+    public SaveResult SaveAs(string path, bool confirmed = false)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (IsReadOnly) return Report(new SaveResult(SaveOutcome.ReadOnly, $"Not saved: {Path} did not open as a level; there is no level to save"));
+        string before = Path;
+        Path = path;
+        SaveResult result = Save(confirmed);
+        if (result.Outcome != SaveOutcome.Saved) Path = before;
+        return result;
     }
 
     /// <summary>Reads the file again, dropping the history: how a read-only file becomes editable once mended by hand.</summary>

@@ -22,8 +22,9 @@ public sealed class GameTestWorld : IDisposable
     {
     }
 
-    private GameTestWorld(SceneBuildList list, bool ownGameData, string? dataDir, DateTime? utcNow = null)
+    private GameTestWorld(SceneBuildList list, bool ownGameData, string? dataDir, DateTime? utcNow = null, ScriptedInput? designer = null, IInputSource? input = null)
     {
+        Input = designer ?? new ScriptedInput();
         if (utcNow is { } now) Clock = new ManualClock(now, TimeZoneInfo.Utc);
         _ownsDataDir = dataDir is null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("saintrun-test-").FullName;
@@ -33,7 +34,7 @@ public sealed class GameTestWorld : IDisposable
         World = new World(new WorldOptions
         {
             BuildList = list,
-            Input = Input,
+            Input = input ?? Input,
             Log = Log,
             Clock = Clock,
             Folders = new DataFolders(DataDir, GameDataDir),
@@ -54,6 +55,16 @@ public sealed class GameTestWorld : IDisposable
         return game;
     }
 
+    /// <summary>The level editor on <paramref name="document"/>; <see cref="Input"/> is the designer's mouse and keys.</summary>
+    public static GameTestWorld ForEditor(global::Editor.LevelDocument document, global::Autoplay.AutoplayMode? bot = null)
+    {
+        var assets = new GameAssets();
+        var designer = new ScriptedInput();
+        var input = new global::Editor.EditorInput(designer);
+        SceneBuildList list = global::Editor.EditorScenes.CreateBuildList(document, assets, input, bot);
+        return new GameTestWorld(list, ownGameData: false, dataDir: null, designer: designer, input: input) { Assets = assets };
+    }
+
     private static SceneBuildList TestBuildList(Action<Scene>? boot, (string Path, Action<Scene> Build)[] extraScenes)
     {
         var list = new SceneBuildList();
@@ -72,7 +83,7 @@ public sealed class GameTestWorld : IDisposable
     public World World { get; }
     public Log Log { get; }
     public MemoryLogSink Logs { get; } = new();
-    public ScriptedInput Input { get; } = new();
+    public ScriptedInput Input { get; }
     public ManualClock Clock { get; } = new(new DateTime(2026, 12, 1, 9, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
 
     /// <summary>The game's records, for worlds made by <see cref="ForGame"/>.</summary>

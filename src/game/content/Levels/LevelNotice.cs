@@ -21,7 +21,7 @@ internal static class LevelNotice
         });
     }
 
-    private static string Wrap(string text, int columns)
+    internal static string Wrap(string text, int columns)
     {
         var lines = new System.Text.StringBuilder();
         int lineLength = 0;

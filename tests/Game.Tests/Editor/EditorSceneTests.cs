@@ -1,0 +1,142 @@
+using System.Numerics;
+using Autoplay;
+using Editor;
+using Engine;
+using Game.Tests.Support;
+using Levels.Data;
+
+namespace Game.Tests.Editor;
+
+/// <summary>The editor at work headless: placing and dragging with the pointer, and test-plays with the real character, from the start or from the camera's spot.</summary>
+public class EditorSceneTests
+{
+    private static (GameTestWorld Game, LevelEditor Editor, LevelDocument Document) Open(AutoplayMode? bot = null)
+    {
+        LevelDocument document = LevelDocument.FromLevel(EditorLevels.Small(), "Small.json");
+        GameTestWorld game = GameTestWorld.ForEditor(document, bot);
+        game.World.RunFrames(2);
+        return (game, game.World.FindFirst<LevelEditor>()!, document);
+    }
+
+    private static Vector2 PixelOf(LevelEditor editor, Vector3 world)
+    {
+        Vector3 p = editor.Eye.WorldToScreenPoint(world);
+        Assert.True(p.Z > 0f, "the point is in front of the camera");
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static void Click(GameTestWorld game, Vector2 pixel)
+    {
+        game.Input.Press(pixel);
+        game.World.RunFrames(1);
+        game.Input.Release();
+        game.World.RunFrames(1);
+    }
+
+    [Theory]
+    [InlineData(EditorTool.Pickup, LevelObjectKind.Pickup, 1f)]
+    [InlineData(EditorTool.Enemy, LevelObjectKind.Enemy, -1.5f)]
+    [InlineData(EditorTool.Gates, LevelObjectKind.Gates, 0f)] // a gate group stands across the whole road
+    public void A_click_with_a_tool_places_the_object_where_the_pointer_is_on_the_ground(EditorTool tool, LevelObjectKind kind, float offset)
+    {
+        (GameTestWorld game, LevelEditor editor, LevelDocument document) = Open();
+        using (game)
+        {
+            editor.ChooseTool(tool);
+            Vector3 spot = document.Level.Path.Place(18f, offset).Position;
+
+            Click(game, PixelOf(editor, spot));
+
+            LevelObject placed = document.Level.Objects[^1];
+            Assert.Equal(kind, placed.Kind);
+            Assert.Equal(Selection.Object(document.Level.Objects.Count - 1), document.Selection);
+            Assert.InRange(placed.Distance, 17.8f, 18.2f);
+            Assert.InRange(placed.Offset, offset - 0.2f, offset + 0.2f);
+        }
+    }
+
+    [Fact]
+    public void Dragging_a_pickup_moves_it_along_and_across_the_road_and_one_undo_puts_it_back()
+    {
+        (GameTestWorld game, LevelEditor editor, LevelDocument document) = Open();
+        using (game)
+        {
+            LevelPath path = document.Level.Path;
+            LevelObject pickup = document.Level.Objects[1];
+            game.Input.Press(PixelOf(editor, path.Place(pickup.Distance, pickup.Offset).Position));
+            game.World.RunFrames(1);
+            Assert.Equal(Selection.Object(1), document.Selection);
+            for (int i = 1; i <= 10; i++)
+            {
+                game.Input.MoveTo(PixelOf(editor, path.Place(pickup.Distance + 0.5f * i, pickup.Offset + 0.2f * i).Position));
+                game.World.RunFrames(1);
+            }
+            game.Input.Release();
+            game.World.RunFrames(1);
+
+            LevelObject moved = document.Level.Objects[1];
+            Assert.InRange(moved.Distance, pickup.Distance + 4.8f, pickup.Distance + 5.2f);
+            Assert.InRange(moved.Offset, pickup.Offset + 1.8f, pickup.Offset + 2.2f);
+            document.Undo();
+            Assert.Equal((pickup.Distance, pickup.Offset), (document.Level.Objects[1].Distance, document.Level.Objects[1].Offset));
+        }
+    }
+
+    [Fact]
+    public void A_test_play_from_the_cameras_spot_starts_the_real_character_there_and_Esc_brings_the_editor_back()
+    {
+        (GameTestWorld game, LevelEditor editor, LevelDocument document) = Open();
+        using (game)
+        {
+            LevelPath path = document.Level.Path;
+            editor.Orbit.LookAt(45f, path);
+
+            Assert.True(editor.StartTestPlay(fromSpot: true, bot: false));
+            game.World.RunFrames(1);
+            Character_Controller character = game.World.FindFirst<Character_Controller>()!;
+            (float startedAt, float across) = path.Project(character.Node.Position);
+            Assert.InRange(startedAt, 44.5f, 45.5f);
+            Assert.InRange(across, -0.1f, 0.1f);
+            Assert.False(editor.Eye.Node.ActiveInHierarchy); // the level's own camera follows the character
+
+            game.World.RunFrames(60);
+            Assert.True(path.Project(character.Node.Position).Distance > startedAt + 1f, "the character walks on along the path");
+
+            game.Input.TapKey(Key.Escape);
+            game.World.RunFrames(2);
+            Assert.False(editor.Play.Running);
+            Assert.Null(game.World.FindFirst<Character_Controller>());
+            Assert.True(editor.Eye.Node.ActiveInHierarchy);
+            Assert.Equal(45f, editor.Orbit.Spot); // back where it was
+        }
+    }
+
+    [Fact]
+    public void The_bot_test_plays_to_the_result_reports_its_line_and_the_editor_comes_back()
+    {
+        (GameTestWorld game, LevelEditor editor, _) = Open(AutoplayMode.Good);
+        using (game)
+        {
+            Assert.True(editor.StartTestPlay(fromSpot: false, bot: true));
+
+            game.World.RunUntil(() => !editor.Play.Running, maxFrames: 60 * 120);
+
+            Assert.False(editor.Play.Running);
+            Assert.StartsWith("won", editor.Play.Outcome);
+            Assert.Contains("Completed", editor.Play.BotLine);
+        }
+    }
+
+    [Fact]
+    public void A_level_the_game_would_refuse_is_not_test_played()
+    {
+        (GameTestWorld game, LevelEditor editor, LevelDocument document) = Open();
+        using (game)
+        {
+            document.Apply(LevelEdits.MoveAlong(Selection.Object(0), 20, 6));
+
+            Assert.False(editor.StartTestPlay(fromSpot: false, bot: false));
+            Assert.False(editor.Play.Running);
+        }
+    }
+}
