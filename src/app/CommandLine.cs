@@ -144,9 +144,9 @@ internal static class CommandLine
         {
             throw new UsageException("--window sizes the window, and there is none with --headless.");
         }
-        if (options.EditPath is not null && options.LevelPath is not null)
+        if (options.EditPath is not null && (options.LevelPath is not null || options.Demo))
         {
-            throw new UsageException("--edit opens the level editor and --level plays a level; give one of them.");
+            throw new UsageException("--edit opens the level editor, --level plays a level and --demo the UI kit's scene; give one of them.");
         }
         // In the editor the script works the editor and the bot plays only its test-plays, so both may be given.
         if (options.Autoplay is not null && options.InputScriptPath is not null && options.EditPath is null)
