@@ -1,5 +1,6 @@
 using Content.Art;
 using Content.Audio;
+using Content.ProtoUI;
 using Controllers;
 using Engine;
 using Kernel.Advertising;
@@ -92,6 +93,7 @@ public static class GameScenes
         ConsoleLayout.Build(scene);
         ScreenLayout.Build(scene);
         MenuLayout.Build(scene, assets.Settings);
+        GameKit.Build(scene);
     }
 
     // Unlock pictures painted in each item's own colours; ItemSnapshots replaces them with renders of the character

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Art;
 using Engine;
+using Utils;
 using Views;
 
 namespace Content;
@@ -69,13 +70,16 @@ internal static class LayoutKit
 
     /// <summary>
     /// Makes the node a button of the game, pressed through <paramref name="face"/> (its drawn face, or a clear hit
-    /// area). Every button on the game's screens is made here, so what all of them do when pressed is added once.
+    /// area). Every button on the game's screens is made here, so what all of them do when pressed is added once:
+    /// each grows while it is held.
     /// </summary>
     public static Button ButtonOn(Node node, Image face)
     {
         ArgumentNullException.ThrowIfNull(node);
         ArgumentNullException.ThrowIfNull(face);
-        return node.AddComponent<Button>(b => b.TargetGraphic = face);
+        Button button = node.AddComponent<Button>(b => b.TargetGraphic = face);
+        node.AddComponent<BumpOnClick>();
+        return button;
     }
 
     /// <summary>A rounded button with a darker lip; <paramref name="content"/> is where its label and icon go.</summary>

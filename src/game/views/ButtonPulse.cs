@@ -3,7 +3,10 @@ using Engine;
 
 namespace Views;
 
-/// <summary>A gentle breathing scale on the screen's main action.</summary>
+/// <summary>
+/// A gentle breathing scale on the screen's main action. While a button on the same node is held the breath
+/// waits, so the press's own grow shows.
+/// </summary>
 public class ButtonPulse : Behaviour
 {
     /// <summary>Share of the size the button grows at the top of a breath.</summary>
@@ -11,11 +14,15 @@ public class ButtonPulse : Behaviour
     public float PeriodSec = 1.2f;
 
     private float _t;
+    private Button? _button;
+
+    protected override void Awake() => _button = Node.GetComponent<Button>();
 
     protected override void OnEnable() => _t = 0f;
 
     protected override void Update()
     {
+        if (_button is { IsPressed: true }) return;
         _t += World.Time.DeltaTime;
         float s = 1f + Amount * 0.5f * (1f - MathF.Cos(MathF.Tau * _t / PeriodSec));
         Node.LocalScale = new Vector3(s, s, 1f);

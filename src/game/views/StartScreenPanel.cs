@@ -7,7 +7,8 @@ namespace Views;
 /// <summary>
 /// The tap-to-play panel of the start menu. A press anywhere on it begins the game. On the first two levels it
 /// shows the tutorial hint, whose hand swings 200 units either side of its start (period 2π/3 s); from the third
-/// level on it shows the play label instead.
+/// level on it shows the play label instead. Tutorial levels below <see cref="HandFromLevel"/> show neither: another
+/// hint teaches them.
 /// </summary>
 public class StartScreenPanel : Behaviour, IPointerDownHandler
 {
@@ -18,6 +19,9 @@ public class StartScreenPanel : Behaviour, IPointerDownHandler
     public Node? TutorialObj;
     public Node? TutorialHandObj;
     public Node? PlayText_Obj;
+
+    /// <summary>The first level index whose tutorial shows this panel's own hint.</summary>
+    public int HandFromLevel;
 
     private bool _isTutorial;
     private float _t;
@@ -32,8 +36,9 @@ public class StartScreenPanel : Behaviour, IPointerDownHandler
     protected override void OnEnable()
     {
         GameController controller = FindController();
-        _isTutorial = controller.GameModel.Level < TutorialLevels;
-        TutorialObj?.SetActive(_isTutorial);
+        int level = controller.GameModel.Level;
+        _isTutorial = level < TutorialLevels;
+        TutorialObj?.SetActive(_isTutorial && level >= HandFromLevel);
         PlayText_Obj?.SetActive(!_isTutorial);
         if (_isTutorial)
         {

@@ -32,11 +32,12 @@ public class StartMenuTests
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, true)]
-    [InlineData(2, false)]
-    [InlineData(7, false)]
-    public void The_tutorial_hint_shows_on_the_first_two_levels_and_the_play_label_after(int level, bool tutorial)
+    // level, the panel's own hint, the play label, the kit's animated swipe hint
+    [InlineData(0, false, false, true)]
+    [InlineData(1, true, false, false)]
+    [InlineData(2, false, true, false)]
+    [InlineData(7, false, true, false)]
+    public void The_first_level_shows_the_swipe_hint_the_second_the_hand_and_later_ones_the_play_label(int level, bool hand, bool play, bool swipe)
     {
         using var screens = new BootedScreens();
         for (int i = 0; i < level; i++) screens.Model.IncreaseLevel();
@@ -45,8 +46,9 @@ public class StartMenuTests
         screens.World.RunUntil(() => screens.Model.State == GameState.StartMenu, maxFrames: 20);
 
         StartScreenPanel panel = screens.World.FindFirst<StartScreenPanel>()!;
-        Assert.Equal(tutorial, panel.TutorialObj!.ActiveSelf);
-        Assert.Equal(!tutorial, panel.PlayText_Obj!.ActiveSelf);
+        Assert.Equal(hand, panel.TutorialObj!.ActiveSelf);
+        Assert.Equal(play, panel.PlayText_Obj!.ActiveSelf);
+        Assert.Equal(swipe, TalvikProtoUI.Core.ProtoUIManager.Instance.SwipeTutorial!.IsShown);
     }
 
     [Fact]

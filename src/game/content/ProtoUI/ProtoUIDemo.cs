@@ -2,7 +2,6 @@ using System.Numerics;
 using Content.Art;
 using Engine;
 using TalvikProtoUI.Core;
-using Utils;
 
 using static Content.LayoutKit;
 
@@ -74,26 +73,20 @@ public static class ProtoUIDemo
 
     private static void BuildColumn(Scene scene, Action[] actions)
     {
-        ScreenArt art = ScreenArt.Shared;
         Node root = scene.CreateNode("DemoColumn");
         root.AddComponent<Canvas>(c => c.SortOrder = ColumnSortOrder);
         float height = (Captions.Length - 1) * ButtonStep + ButtonHeight + 40f;
-        RectTransform back = Place(root, "Back",
-            Box.TopLeft(Margin - 20f, -(FirstButtonFromTop - ButtonHeight / 2f - 20f)).Size(ButtonWidth + 40f, height));
-        back.Node.AddComponent<Image>(i =>
+        Picture(root, "Back", Box.TopLeft(Margin - 20f, -(FirstButtonFromTop - ButtonHeight / 2f - 20f)).Size(ButtonWidth + 40f, height), i =>
         {
             i.Color = ScreenArt.Ink.WithAlpha(0.35f);
             i.CornerRadius = 28f;
-            i.RaycastTarget = false;
         });
         for (int i = 0; i < Captions.Length; i++)
         {
-            RectTransform rect = Place(root, Captions[i],
-                Box.TopLeft(Margin + ButtonWidth / 2f, -(FirstButtonFromTop + i * ButtonStep)).PivotAt(0.5f, 0.5f).Size(ButtonWidth, ButtonHeight));
+            Node node = Place(root, Captions[i], Box.TopLeft(Margin, -(FirstButtonFromTop + i * ButtonStep - ButtonHeight / 2f)).Size(ButtonWidth, ButtonHeight)).Node;
             Color face = i < 7 ? ScreenArt.Violet : i < 10 ? ScreenArt.DeepGold : Color.FromHex("#3DBE6C");
-            Button button = SpriteButton(rect.Node, face, out Node content);
-            Label(Stretched(content, "Label"), Captions[i], 36f);
-            rect.Node.AddComponent<BumpOnClick>();
+            Button button = SpriteButton(node, face, out Node content);
+            Label(content, "Label", Box.Stretch, Captions[i], 36f);
             button.OnClick.AddListener(actions[i]);
         }
     }

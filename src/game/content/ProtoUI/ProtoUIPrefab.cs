@@ -33,7 +33,8 @@ public static class ProtoUIPrefab
     /// Builds the kit under a new root node of <paramref name="scene"/>; <paramref name="configure"/> sets the manager's
     /// switches before it is created, as an editor would.
     /// </summary>
-    public static ProtoUIManager Build(Scene scene, Action<ProtoUIManager>? configure = null)
+    /// <param name="swipeCaption">the swipe hint's caption, when the scene has words of its own for it</param>
+    public static ProtoUIManager Build(Scene scene, Action<ProtoUIManager>? configure = null, string? swipeCaption = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ScreenArt art = ScreenArt.Shared;
@@ -49,7 +50,7 @@ public static class ProtoUIPrefab
         BuildLevelProgress(panel, art);
         BuildCoinCounter(panel, art);
         BuildSlide(panel, art);
-        BuildSwipe(panel, art);
+        BuildSwipe(panel, art, swipeCaption);
         BuildSwerve(panel, art);
         BuildSuccess(panel, art, results, out Button next);
         BuildFail(panel, art, results, out Button retry);
@@ -131,16 +132,17 @@ public static class ProtoUIPrefab
         });
     }
 
-    private static void BuildSwipe(Node parent, ScreenArt art)
+    private static void BuildSwipe(Node parent, ScreenArt art, string? caption)
     {
-        Node screen = Hint(parent, "SwipeTutorial", art, out Text caption, out RectTransform hand, out RectTransform track);
+        Node screen = Hint(parent, "SwipeTutorial", art, out Text captionText, out RectTransform hand, out RectTransform track);
         const float length = 360f;
         track.SizeDelta = new Vector2(length + 90f, 26f);
         screen.AddComponent<ScreenTutorialSwipe>(s =>
         {
-            s.tutorialText = caption;
+            s.tutorialText = captionText;
             s.target = hand.Node;
             s.amplitude = length;
+            if (caption is not null) s.message = caption;
         });
     }
 
@@ -217,7 +219,6 @@ public static class ProtoUIPrefab
         Button button = SpriteButton(rect.Node, face, out Node content);
         Text label = Label(content, "Label", Box.Stretch, caption, ButtonTextSize);
         label.OutlineColor = outline;
-        rect.Node.AddComponent<Utils.BumpOnClick>();
         return button;
     }
 

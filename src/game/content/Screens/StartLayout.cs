@@ -9,6 +9,8 @@ namespace Content;
 /// <summary>The start menu: a tap panel over the middle with the steering hint and "TAP TO PLAY", and the shop button below it.</summary>
 public static class StartLayout
 {
+    public const string SteerHint = "HOLD & SWIPE TO STEER";
+
     public static void Build(Node parent)
     {
         ScreenArt art = ScreenArt.Shared;
@@ -20,7 +22,7 @@ public static class StartLayout
 
         Node tutorial = Place(panel, "Tutorial", Box.Span(0f, 0f, 1f, 0.5f)).Node;
         // Well above the tutorial, so it never covers the form's word over the character's head.
-        Text hint = Label(tutorial, "Hint", Box.Top(0f, 230f).Size(960f, 90f), "HOLD & SWIPE TO STEER", LabelSize);
+        Text hint = Label(tutorial, "Hint", Box.Top(0f, 230f).Size(960f, 90f), SteerHint, LabelSize);
         hint.Node.AddComponent<ScreenEntrance>();
         Node hand = Picture(tutorial, "Hand", Box.At(0.5f, 0.5f).Offset(0f, -60f).Size(160f, 200f), i => i.Sprite = art.Hand).Node;
 
@@ -34,6 +36,8 @@ public static class StartLayout
             p.TutorialObj = tutorial;
             p.TutorialHandObj = hand;
             p.PlayText_Obj = play;
+            // The first level is taught by the animated swipe hint instead.
+            p.HandFromLevel = 1;
         });
 
         Node shop = Place(view, "ShopButton", Box.Bottom(0f, Margin + 40f).Size(400f, 150f)).Node;
