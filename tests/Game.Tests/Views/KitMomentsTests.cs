@@ -36,9 +36,10 @@ public class KitMomentsTests
     public void A_pulsing_button_holds_its_press_grow_while_held_and_breathes_again_after()
     {
         using var screens = new BootedScreens();
-        screens.Enter(GameState.LevelCompleted);
+        screens.Enter(GameState.LevelFailed);
         screens.World.RunFrames(60);
-        Node claim = screens.World.FindFirst<VictoryView>()!.View!.Find("Content/MultiplierButton")!;
+        Node claim = screens.World.FindFirst<LoseView>()!.View!.Find("Content/ReviveButton")!;
+        Assert.True(claim.ActiveInHierarchy);
         Vector3 rest = claim.GetComponent<BumpOnClick>()!.localScale;
 
         screens.Game.Input.Press(screens.CentreOf(claim));
