@@ -26,6 +26,7 @@ public class CoinBalanceView : HyperView
     private long _shown;
     private long _arriving;
     private int _flying;
+    private int _landed;
 
     /// <summary>The amount the balance reads now; below <see cref="GameModel.Money"/> while coins are in the air.</summary>
     public long Shown => _shown;
@@ -94,6 +95,7 @@ public class CoinBalanceView : HyperView
         Vector2 centre = parent.GetCanvasRect().Center;
         Vector3 from = new(Source.GetCanvasRect().Center - centre, 0f);
         Vector3 to = new(Target.GetCanvasRect().Center - centre, 0f);
+        if (_flying == 0) _landed = 0;
         int count = (int)Math.Clamp(amount / 5, 1, FlyingCoins.Count);
         long each = amount / count, rest = amount - each * count;
         _arriving += amount;
@@ -117,6 +119,8 @@ public class CoinBalanceView : HyperView
         _arriving -= share;
         _shown += share;
         Write();
+        // Each coin ticks a step higher than the one before, so the count is heard climbing.
+        HyperCore.Sound(GameSound.CoinCount, MathF.Pow(2f, Math.Min(_landed++, 12) / 12f));
         Target?.Node.PunchScale(new Vector3(0.25f, 0.25f, 0f), 0.2f);
     }
 

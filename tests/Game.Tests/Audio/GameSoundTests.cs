@@ -152,6 +152,27 @@ public class GameSoundTests
     }
 
     [Fact]
+    public void Each_coin_landing_in_the_balance_ticks_once_and_none_tick_on_a_loss()
+    {
+        (GameTestWorld game, GameModel model, GameController controller) = Booted();
+        using (game)
+        {
+            World world = game.World;
+            var audio = (RecordingAudioOutput)world.Audio;
+            var balance = world.FindFirst<global::Views.CoinBalanceView>()!;
+            controller.BeginGame();
+            model.AddLevelMoney(40);
+            int mark = audio.Played.Count;
+            controller.FinishLevel(true, 1);
+            int flying = balance.FlyingCoins.Count(c => c.ActiveSelf);
+            world.RunFrames(120);
+            Assert.False(balance.IsFlying);
+            Assert.True(flying > 1);
+            Assert.Equal(flying, PlayedSince(world, mark).Count(n => n == "CoinCount"));
+        }
+    }
+
+    [Fact]
     public void Volumes_reach_the_output_clamped()
     {
         (GameTestWorld game, _, _) = Booted();
