@@ -25,6 +25,7 @@ internal static class CommandLine
           --input-script FILE
                               timed pointer and key events, one a line: '<frame> down <x> <y>',
                               '<frame> move <x> <y>', '<frame> up', '<frame> key <NAME>',
+                              '<frame> keydown <NAME>', '<frame> keyup <NAME>' (held between),
                               '<frame> screenshot <FILE.png>', '<frame> quit' (ends the run);
                               x and y 0..1 from the window's top left
           --audio-out FILE    write everything the game plays (music and effects mixed) to FILE, a .wav
@@ -46,8 +47,9 @@ internal static class CommandLine
                               test-plays (B); keys are listed in the editor's status line
           --help              show this help
 
-        Controls: drag with the mouse to steer; Esc pauses play, closes the shop and settings,
-        and quits from the start menu.
+        Controls: drag with the mouse, or hold Left/Right or A/D, to steer; Space or Enter starts;
+        Tab moves between buttons and Enter presses one; Esc pauses play, closes the shop and
+        settings, and quits from the start menu.
         """;
 
     /// <exception cref="UsageException">an unknown option, a missing or bad value, or options that do not go together</exception>

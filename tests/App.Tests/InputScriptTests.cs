@@ -21,6 +21,8 @@ public sealed class InputScriptTests
         { "5 key F1",                             "5 Key 0 0 F1 -" },
         { "5 key 7",                              "5 Key 0 0 Digit7 -" },
         { "40 quit",                              "40 Quit 0 0 None -" },
+        { "6 keydown Right",                      "6 KeyDown 0 0 Right -" },
+        { "9 KEYUP d",                            "9 KeyUp 0 0 D -" },
         { "90 screenshot shots/menu.png",         "90 Screenshot 0 0 None shots/menu.png" },
         // The path is the rest of the line: spaces and a '#' inside a name stay; a comment after a space goes.
         { "90 screenshot my shot#2.png  # menu",  "90 Screenshot 0 0 None my shot#2.png" },
@@ -61,6 +63,8 @@ public sealed class InputScriptTests
         // The line number counts blank and comment lines, so the message points at the right line.
         { "# menu\n\n60 up\n50 down 0.5 0.5",     "s.txt:4: frame 50 comes after frame 60" },
         { "1 up\r\n2 up\r\n3 hop",                "s.txt:3: unknown action 'hop'" },
+        { "4 keydown",                            "s.txt:1: keydown takes one key name" },
+        { "4 keyup Shove",                        "s.txt:1: unknown key 'Shove'" },
     };
 
     [Theory]
@@ -110,6 +114,23 @@ public sealed class InputScriptTests
         Assert.True(world.Input.PointerDown);
         Assert.Equal(new System.Numerics.Vector2(270f, 1440f), world.Input.PointerPosition);
         Assert.Contains(memory.Entries, entry => entry.Message.Contains("s.txt:2: screenshot '/tmp/x.png' skipped"));
+    }
+
+    [Fact]
+    public void Headless_keydown_holds_the_key_until_its_keyup()
+    {
+        var input = new ScriptedInput();
+        var target = new HeadlessScriptTarget(input, new Screen(), new Log(), "s.txt");
+        var player = new InputScriptPlayer(InputScript.Parse("2 keydown Right\n4 keyup Right\n", "s.txt"));
+        var world = new World(new WorldOptions { Input = input });
+        var seen = new List<string>();
+        for (int frame = 1; frame <= 5; frame++)
+        {
+            player.Apply(frame, target);
+            world.Step(FrameTime.HeadlessDeltaTime);
+            seen.Add($"{world.Input.GetKeyDown(Key.Right)}/{world.Input.GetKey(Key.Right)}");
+        }
+        Assert.Equal(["False/False", "True/True", "False/True", "False/False", "False/False"], seen);
     }
 
     [Fact]

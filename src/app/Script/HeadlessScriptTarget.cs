@@ -24,6 +24,12 @@ internal sealed class HeadlessScriptTarget(ScriptedInput input, Screen screen, L
             case InputScriptVerb.Key:
                 input.TapKey(scriptEvent.Key);
                 break;
+            case InputScriptVerb.KeyDown:
+                input.PressKey(scriptEvent.Key);
+                break;
+            case InputScriptVerb.KeyUp:
+                input.ReleaseKey(scriptEvent.Key);
+                break;
             case InputScriptVerb.Screenshot:
                 log.Info($"{fileName}:{scriptEvent.Line}: screenshot '{scriptEvent.Path}' skipped: headless runs draw nothing.");
                 break;

@@ -12,6 +12,8 @@ namespace App;
 /// 101      move        0.6 0.45
 /// 103      up
 /// 200      key         Escape        # key names as printed on the keyboard: W, Space, Left, F1 ...
+/// 300      keydown     Right         # held from this frame ...
+/// 340      keyup       Right         # ... until this one
 /// 400      quit                      # the run ends here, as closing the window does
 /// </code>
 /// Frames count from 1 and may not go backwards; events of one frame apply in the order written. Blank lines and
@@ -112,7 +114,7 @@ internal sealed class InputScript
         }
         if (words.Length < 2)
         {
-            throw Bad($"frame {frame} has no action; write down, move, up, key, screenshot or quit after it.");
+            throw Bad($"frame {frame} has no action; write down, move, up, key, keydown, keyup, screenshot or quit after it.");
         }
 
         string verb = words[1];
@@ -128,12 +130,21 @@ internal sealed class InputScript
                 if (words.Length != 2) throw Bad($"up takes nothing after it, got '{words[2]}'.");
                 return new InputScriptEvent(lineNumber, frame, InputScriptVerb.Up);
             case "key":
-                if (words.Length != 3) throw Bad($"key takes one key name (W, Space, Escape, Left, F1 ...), got {words.Length - 2}.");
+            case "keydown":
+            case "keyup":
+                string keyVerb = verb.ToLowerInvariant();
+                if (words.Length != 3) throw Bad($"{keyVerb} takes one key name (W, Space, Escape, Left, F1 ...), got {words.Length - 2}.");
                 if (!ConsoleKeys.TryParse(words[2], out Key key))
                 {
                     throw Bad($"unknown key '{words[2]}'; use names as printed on the keyboard: A-Z, 0-9, Space, Enter, Escape, Tab, Backspace, Left, Right, Up, Down, F1-F12 ...");
                 }
-                return new InputScriptEvent(lineNumber, frame, InputScriptVerb.Key, Key: key);
+                InputScriptVerb kind = keyVerb switch
+                {
+                    "keydown" => InputScriptVerb.KeyDown,
+                    "keyup" => InputScriptVerb.KeyUp,
+                    _ => InputScriptVerb.Key,
+                };
+                return new InputScriptEvent(lineNumber, frame, kind, Key: key);
             case "quit":
                 if (words.Length != 2) throw Bad($"quit takes nothing after it, got '{words[2]}'.");
                 return new InputScriptEvent(lineNumber, frame, InputScriptVerb.Quit);
@@ -144,7 +155,7 @@ internal sealed class InputScript
                 if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw Bad($"screenshot writes a PNG file, so the name must end in .png, got '{path}'.");
                 return new InputScriptEvent(lineNumber, frame, InputScriptVerb.Screenshot, Path: path);
             default:
-                throw Bad($"unknown action '{verb}'; use down, move, up, key, screenshot or quit.");
+                throw Bad($"unknown action '{verb}'; use down, move, up, key, keydown, keyup, screenshot or quit.");
         }
     }
 

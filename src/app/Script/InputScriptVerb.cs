@@ -14,6 +14,12 @@ internal enum InputScriptVerb
     /// <summary>A key goes down in this frame and is released after it.</summary>
     Key,
 
+    /// <summary>A key goes down in this frame and stays held until a <see cref="KeyUp"/> of it.</summary>
+    KeyDown,
+
+    /// <summary>A held key is released.</summary>
+    KeyUp,
+
     /// <summary>The frame, as drawn, is saved as a PNG (windowed runs only).</summary>
     Screenshot,
 

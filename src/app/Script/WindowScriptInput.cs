@@ -7,11 +7,13 @@ namespace App;
 /// <summary>
 /// The window's mouse and keys with a script on top. Once the script puts the pointer down or moves it, its
 /// position wins until the real mouse moves while the script is not holding; a scripted hold counts as a held
-/// button. Scripted keys are added to the real ones; screenshot lines ask the host for a capture of that frame.
+/// button. Scripted keys, tapped or held, are added to the real ones; screenshot lines ask the host for a capture
+/// of that frame.
 /// </summary>
 internal sealed class WindowScriptInput(RaylibInput inner, RaylibHost host) : IInputSource, IInputScriptTarget
 {
     private readonly List<Key> _keys = new();
+    private readonly HashSet<Key> _heldKeys = new();
     private bool _ownsPointer;
     private bool _held;
     private Vector2 _fraction;
@@ -34,6 +36,12 @@ internal sealed class WindowScriptInput(RaylibInput inner, RaylibHost host) : II
             case InputScriptVerb.Key:
                 _keys.Add(scriptEvent.Key);
                 break;
+            case InputScriptVerb.KeyDown:
+                if (_heldKeys.Add(scriptEvent.Key)) _keys.Add(scriptEvent.Key);
+                break;
+            case InputScriptVerb.KeyUp:
+                _heldKeys.Remove(scriptEvent.Key);
+                break;
             case InputScriptVerb.Screenshot:
                 host.RequestCapture(scriptEvent.Path!);
                 break;
@@ -53,6 +61,7 @@ internal sealed class WindowScriptInput(RaylibInput inner, RaylibHost host) : II
         }
         for (int i = 0; i < _keys.Count; i++) sample.KeysPressed.Add(_keys[i]);
         _keys.Clear();
+        foreach (Key key in _heldKeys) sample.KeysHeld.Add(key);
     }
 
     private void TakePointer(in InputScriptEvent e)

@@ -9,6 +9,12 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
 {
     public UIEvent OnClick { get; } = new();
 
+    /// <summary>A press from the keyboard (Enter or Space on the focused button): clicks when a tap would.</summary>
+    public void Submit()
+    {
+        if (Interactable && IsActiveAndEnabled) OnClick.Invoke();
+    }
+
     void IPointerDownHandler.OnPointerDown(in PointerEvent e)
     {
         if (Interactable) SetPressed(true);

@@ -8,7 +8,8 @@ namespace Views;
 /// The tap-to-play panel of the start menu. A press anywhere on it begins the game. On the first two levels it
 /// shows the tutorial hint, whose hand swings 200 units either side of its start (period 2π/3 s); from the third
 /// level on it shows the play label instead. Tutorial levels below <see cref="HandFromLevel"/> show neither: another
-/// hint teaches them.
+/// hint teaches them. Space or Enter begins the game too, unless the keyboard has a button in focus (then the key
+/// presses that) or the settings are open over the menu.
 /// </summary>
 public class StartScreenPanel : Behaviour, IPointerDownHandler
 {
@@ -49,10 +50,19 @@ public class StartScreenPanel : Behaviour, IPointerDownHandler
 
     protected override void Update()
     {
+        Input input = World.Input;
+        if ((input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) && KeysMayBegin()) FindController().BeginGame();
         if (!_isTutorial || TutorialHandObj is null) return;
         _t += World.Time.DeltaTime;
         _offset = SwingUnits * MathF.Sin(SwingRadiansPerSecond * _t);
         TutorialHandObj.Position = new Vector3(_startPos.X + _offset, _startPos.Y, _startPos.Z);
+    }
+
+    private bool KeysMayBegin()
+    {
+        if (FindController().GameModel.State != Models.GameState.StartMenu) return false;
+        if (World.FindFirst<KeyboardFocus>() is { Focused: not null }) return false;
+        return World.FindFirst<SettingsView>() is not { IsOpen: true };
     }
 
     void IPointerDownHandler.OnPointerDown(in PointerEvent e) => FindController().BeginGame();

@@ -13,6 +13,7 @@ public sealed class MenuArt
         PauseIcon = PaintPause(96);
         GearIcon = PaintGear(96);
         Knob = PaintKnob(64);
+        FocusRing = PaintFocusRing();
     }
 
     public static MenuArt Shared => s_shared.Value;
@@ -25,6 +26,17 @@ public sealed class MenuArt
 
     /// <summary>A white disc with a dark rim: a slider's handle.</summary>
     public Sprite Knob { get; }
+
+    /// <summary>A rounded gold outline, 9-sliced around the control the keyboard has focused.</summary>
+    public Sprite FocusRing { get; }
+
+    private static Sprite PaintFocusRing()
+    {
+        var c = new SpriteCanvas(96, 96);
+        c.Fill(p => MathF.Abs(Sdf.RoundedRect(p, 4, 4, 88, 88, 40)) - 5f, ScreenArt.Ink);
+        c.Fill(p => MathF.Abs(Sdf.RoundedRect(p, 4, 4, 88, 88, 40)) - 3f, ScreenArt.Gold);
+        return c.ToSprite("FocusRing", new SpriteBorder(44, 44, 44, 44));
+    }
 
     private static Sprite PaintPause(int size)
     {

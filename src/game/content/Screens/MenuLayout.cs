@@ -19,6 +19,10 @@ public static class MenuLayout
     public const string CanvasName = "MenuCanvas";
     public const int CanvasSortOrder = 30;
 
+    /// <summary>The keyboard's focus ring draws over every screen, advertisements included.</summary>
+    public const string FocusCanvasName = "FocusCanvas";
+    public const int FocusSortOrder = 250;
+
     private static readonly Color Dim = ScreenArt.Ink.WithAlpha(0.7f);
     private static readonly Color Sky = Color.FromHex("#38BDF8");
 
@@ -36,6 +40,20 @@ public static class MenuLayout
         CoinBalanceLayout.Build(safe);
         BuildPauseView(safe);
         BuildSettingsView(safe, art, icons, settings);
+        BuildFocusRing(scene, icons);
+    }
+
+    private static void BuildFocusRing(Scene scene, MenuArt icons)
+    {
+        Node root = scene.CreateNode(FocusCanvasName);
+        root.AddComponent<Canvas>(c => c.SortOrder = FocusSortOrder);
+        RectTransform.Ensure(root).Stretch();
+        Image ring = Picture(root, "FocusRing", Box.At(0.5f, 0.5f).Size(100f, 100f), i =>
+        {
+            i.Sprite = icons.FocusRing;
+            i.Type = ImageType.Sliced;
+        });
+        root.AddComponent<KeyboardFocus>(f => f.Ring = ring.Node.GetComponent<RectTransform>());
     }
 
     private static void BuildPauseButton(Node parent, MenuArt icons)

@@ -60,6 +60,9 @@ public partial class Character_Controller : Behaviour
     private Animator _walkAnim = null!;
     private int _skinState = -10;
     private float _slideSensitivity = 4f;
+
+    /// <summary>Units a second the steering offset moves while a steering key is held: the edge of the road in half a second.</summary>
+    public float KeySteerSpeed = 6f;
     private float _roadWide = 0.75f;
     private float _roadRotationMultiplier = 6f;
     private int _addRes_Bonus = 1;
@@ -191,6 +194,13 @@ public partial class Character_Controller : Behaviour
         if (input.PointerHeld)
         {
             _delta = (InputEx.GetMousePos(World).X - _x) * _slideSensitivity;
+        }
+        else
+        {
+            // Arrows or A and D held: the offset moves as under a steady drag; a later press of the finger
+            // re-anchors on wherever the keys left it.
+            int keys = (input.GetKey(Key.Right) || input.GetKey(Key.D) ? 1 : 0) - (input.GetKey(Key.Left) || input.GetKey(Key.A) ? 1 : 0);
+            if (keys != 0) _delta += keys * KeySteerSpeed * World.Time.DeltaTime;
         }
         _delta = Math.Clamp(_delta, -_roadWide, _roadWide);
         MoverContainer.LocalPosition = new Vector3(_delta, 0f, 0f);
