@@ -30,6 +30,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     private readonly GameFonts _fonts;
     private readonly TitleCard _titleCard = new();
     private readonly SceneRenderer _scene;
+    private readonly SkyCubemaps _cubemaps;
     private readonly CanvasDrawer _ui;
     private readonly SpriteTextures _sprites = new();
     private readonly Stopwatch _presentWatch = new();
@@ -56,11 +57,15 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         // Esc backs out of the game's screens, and quits only from the start menu: the game decides.
         Raylib.SetExitKey(KeyboardKey.Null);
         _fonts = GameFonts.Load(log, TitleCard.Title);
-        _scene = new SceneRenderer(_fonts.Text, _sprites);
+        _cubemaps = new SkyCubemaps(log);
+        _scene = new SceneRenderer(_fonts.Text, _sprites, _cubemaps);
         if (!_scene.ShaderReady) log.Error("renderer: the lit shader did not compile; 3D surfaces will not draw.");
         _ui = new CanvasDrawer(log, _sprites);
         log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL renderer {Rlgl.GetVersion()}");
     }
+
+    /// <summary>Bakes the levels' skies for reflections; the world's cubemap renderer.</summary>
+    public ICubemapRenderer Cubemaps => _cubemaps;
 
     /// <summary>Where the canvas sits in the window this frame; the loop updates it before the world steps.</summary>
     public Letterbox Viewport { get; private set; }
@@ -93,6 +98,8 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     {
         if (_canvas.Id != 0)
         {
+            // Passes that render into textures of their own go first: binding one ends the canvas's binding.
+            _scene.Prepare(world, _canvas.Texture.Width, _canvas.Texture.Height);
             Raylib.BeginTextureMode(_canvas);
             Raylib.ClearBackground(Bars);
             _ui.Collect(world);
@@ -180,6 +187,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         _disposed = true;
         if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
         _scene.Dispose();
+        _cubemaps.Dispose();
         _ui.Dispose();
         _sprites.Dispose();
         _fonts.Dispose();

@@ -33,6 +33,7 @@ internal static class WindowedRunner
                 if (options.Autoplay is { } mode && editor is null) autoplay = AutoplaySession.Attach(world, mode, finger!, devLevel is not null, Console.Out);
                 world.Host = host;
                 world.Snapshots = snapshots;
+                world.CubemapRenderer = host.Cubemaps;
                 lastShotTaken = RunLoop(options, world, host, input, player, scripted, stats, log, stop);
             }
 

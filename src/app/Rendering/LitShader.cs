@@ -7,6 +7,8 @@ namespace App.Rendering;
 /// The scene's GLSL 330 shader: one directional light with soft wrap-around falloff, an ambient fill, emission,
 /// an unlit switch and linear fog. Two variants share the fragment stage: per-object (raylib's mvp and matModel)
 /// and instanced (mvp holds view and projection only; each instance brings its model matrix as an attribute).
+/// A reflective surface (halo, coins, the golden stairway) mirrors the scene's baked sky cubemap, more at grazing
+/// angles, tinted by its own colour like polished metal.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -64,6 +66,8 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
+        uniform float reflectivity;
+        uniform samplerCube envMap;
         out vec4 finalColor;
         void main()
         {
@@ -75,6 +79,14 @@ internal sealed unsafe class LitShader : IDisposable
             float diffuse = clamp((dot(n, -lightDir) + 0.35) / 1.35, 0.0, 1.0);
             vec3 lit = base.rgb * mix(ambient, lightColor, diffuse);
             vec3 rgb = mix(lit, base.rgb, unlit) + emission;
+            if (reflectivity > 0.0)
+            {
+                vec3 toEye = normalize(viewPos - fragWorld);
+                vec3 sky = texture(envMap, reflect(-toEye, n)).rgb;
+                float facing = 1.0 - max(dot(n, toEye), 0.0);
+                float amount = reflectivity * (0.45 + 0.55 * facing * facing);
+                rgb = mix(rgb, sky * mix(vec3(1.0), base.rgb, 0.55) + emission, amount);
+            }
             float fog = clamp((distance(viewPos, fragWorld) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(rgb, fogColor.rgb, fog * fogColor.a), base.a);
         }
@@ -100,7 +112,8 @@ internal sealed unsafe class LitShader : IDisposable
         _instanced.SetEnvironment(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
     }
 
-    public void SetSurface(bool instanced, Vector3 emission, bool unlit) => (instanced ? _instanced : _single).SetSurface(emission, unlit);
+    public void SetSurface(bool instanced, Vector3 emission, bool unlit, float reflectivity = 0f) =>
+        (instanced ? _instanced : _single).SetSurface(emission, unlit, reflectivity);
 
     public void Dispose()
     {
@@ -110,7 +123,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     private sealed class Variant
     {
-        private readonly int _lightDir, _lightColor, _ambient, _emission, _unlit, _viewPos, _fogColor, _fogRange;
+        private readonly int _lightDir, _lightColor, _ambient, _emission, _unlit, _viewPos, _fogColor, _fogRange, _reflectivity;
 
         public Variant(Shader shader, bool instanced)
         {
@@ -128,6 +141,9 @@ internal sealed unsafe class LitShader : IDisposable
             _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
             _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
             _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+            _reflectivity = Raylib.GetShaderLocation(shader, "reflectivity");
+            // The sky cubemap rides in the material's cubemap slot, which DrawMesh binds as a cubemap.
+            shader.Locs[(int)ShaderLocationIndex.MapCubemap] = Raylib.GetShaderLocation(shader, "envMap");
         }
 
         public Shader Shader { get; }
@@ -142,11 +158,12 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, _fogRange, &fogRange, ShaderUniformDataType.Vec2);
         }
 
-        public void SetSurface(Vector3 emission, bool unlit)
+        public void SetSurface(Vector3 emission, bool unlit, float reflectivity)
         {
             Set(_emission, emission);
             float flag = unlit ? 1f : 0f;
             Raylib.SetShaderValue(Shader, _unlit, &flag, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _reflectivity, &reflectivity, ShaderUniformDataType.Float);
         }
 
         private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);

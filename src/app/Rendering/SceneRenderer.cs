@@ -9,14 +9,20 @@ using Shader = Raylib_cs.Shader;
 
 namespace App.Rendering;
 
-/// <summary>What the last frame drew: raylib draws (each mesh, each instanced batch, each quad batch), and how many things.</summary>
-internal readonly record struct RenderStats(int DrawCalls, int Cameras, int Meshes, int Culled, int Instances, int Quads);
+/// <summary>
+/// What the last frame drew: raylib draws (each mesh, each instanced batch, each quad batch, the depth and normals
+/// prepass's meshes, the water surfaces), and how many things.
+/// </summary>
+internal readonly record struct RenderStats(int DrawCalls, int Cameras, int Meshes, int Culled, int Instances, int Quads, int PrepassMeshes = 0, int WaterSurfaces = 0);
 
 /// <summary>
 /// Draws the world's 3D scene into the current render target: every enabled camera from the lowest depth up
 /// clears (sky gradient, solid colour or depth only) and draws the enabled renderers of active nodes in the loaded
 /// scenes. Opaque meshes first, then translucent ones far to near, then sprites, text and particles as quads.
 /// Everything per frame reuses lists, so a steady scene allocates nothing.
+/// Water is drawn after opaque things, reading a depth and normals prepass that <see cref="Prepare"/> renders (before
+/// the host binds its canvas) only while a water surface is in view and a camera asks for depth or normals; shiny
+/// materials and the water reflect the active scene's baked sky cubemap.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -32,6 +38,18 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Texture2D _dot;
     private readonly Shader _defaultShader;
     private Material _material;
+    private readonly SkyCubemaps? _cubemaps;
+    private readonly DepthNormalsPass _prepass = new();
+    private readonly WaterShader _water = new();
+    private Material _prepassMaterial;
+    private Material _waterMaterial;
+    private readonly List<MeshRenderer> _waterRenderers = new();
+    private Bounds _waterZone;
+    private bool _prepared, _prepassDepth, _prepassNormals;
+    private Texture2D _reflection;
+    private Vector3 _lightDirection, _lightColor, _ambient;
+    private Vector4 _fogColor;
+    private Vector2 _fogRange;
 
     private readonly List<Camera> _cameras = new();
     private readonly List<DirectionalLight> _lights = new();
@@ -45,14 +63,20 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(float Distance, MeshRenderer Renderer)> _translucent = new();
     private static readonly Comparison<(float Distance, MeshRenderer Renderer)> s_farFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
-    private int _drawCalls, _drawnMeshes, _culled, _instanceCount, _quadCount;
+    private int _drawCalls, _drawnMeshes, _culled, _instanceCount, _quadCount, _prepassMeshes, _waterSurfaces;
 
-    public SceneRenderer(Font font, SpriteTextures sprites)
+    /// <param name="cubemaps">The baked skies to reflect; none (snapshots) reflects nothing but a plain default sky.</param>
+    public SceneRenderer(Font font, SpriteTextures sprites, SkyCubemaps? cubemaps = null)
     {
         _sprites = sprites;
         _font = font;
+        _cubemaps = cubemaps;
         _material = Raylib.LoadMaterialDefault();
         _defaultShader = _material.Shader;
+        _prepassMaterial = Raylib.LoadMaterialDefault();
+        _prepassMaterial.Shader = _prepass.Shader;
+        _waterMaterial = Raylib.LoadMaterialDefault();
+        _waterMaterial.Shader = _water.Shader;
         // A soft round dot, so particles read as puffs and sparks rather than squares.
         Image dot = Raylib.GenImageGradientRadial(32, 32, 0f, Color.White, new Color(255, 255, 255, 0));
         _dot = Raylib.LoadTextureFromImage(dot);
@@ -60,30 +84,73 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.SetTextureFilter(_dot, TextureFilter.Bilinear);
     }
 
-    public bool ShaderReady => _shader.IsValid;
+    public bool ShaderReady => _shader.IsValid && _water.IsValid;
     public RenderStats LastFrame { get; private set; }
+
+    /// <summary>
+    /// Gathers the frame and renders what cameras with a render texture make for the materials after them (the
+    /// depth and normals prepass), outside any other target: call before binding the target <see cref="Draw"/> draws into.
+    /// </summary>
+    public void Prepare(World world, int width, int height)
+    {
+        Collect(world);
+        SortByDepth(_cameras);
+        _meshes.BeginFrame();
+        _drawCalls = _drawnMeshes = _culled = _instanceCount = _quadCount = _prepassMeshes = _waterSurfaces = 0;
+        _quads.TextureSwitches = 0;
+        _prepared = true;
+        _prepassDepth = _prepassNormals = false;
+        if (_waterRenderers.Count == 0) return;
+
+        bool wantsDepth = false;
+        Camera? normalsCamera = null, screenCamera = null;
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            Camera c = _cameras[i];
+            if (c.TargetTexture is null)
+            {
+                screenCamera ??= c;
+                wantsDepth |= (c.DepthTextureMode & DepthTextureMode.Depth) != 0;
+            }
+            else if (c.ReplacementShader == Engine.Shader.Normals)
+            {
+                normalsCamera ??= c;
+            }
+        }
+        // One pass writes normals and depth together; it runs for the normals camera, or for a camera that only asked for depth.
+        Camera? passCamera = normalsCamera ?? (wantsDepth ? screenCamera : null);
+        if (passCamera is null || !WaterInView(passCamera, width, height)) return;
+        DrawPrepass(passCamera, width, height);
+        _prepassNormals = normalsCamera is not null;
+        _prepassDepth = wantsDepth;
+    }
 
     /// <summary>Draws the scene at the target's size; false, with nothing drawn, when no camera is enabled.</summary>
     public bool Draw(World world, int width, int height)
     {
-        Collect(world);
+        if (!_prepared) Prepare(world, width, height);
+        _prepared = false;
         if (_cameras.Count == 0)
         {
             _lastCamera = null;
             LastFrame = default;
             return false;
         }
-        SortByDepth(_cameras);
-        _meshes.BeginFrame();
-        _drawCalls = _drawnMeshes = _culled = _instanceCount = _quadCount = 0;
-        _quads.TextureSwitches = 0;
 
         RenderSettings environment = RenderSettings.Active(world);
-        for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], environment, width, height);
-        _lastCamera = _cameras[^1];
+        _reflection = _cubemaps?.Get(environment.CustomReflection) ?? default;
+        int screenCameras = 0;
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            // A camera with a render texture drew into it in Prepare; nothing of it reaches the screen.
+            if (_cameras[i].TargetTexture is not null) continue;
+            DrawCamera(_cameras[i], environment, width, height);
+            _lastCamera = _cameras[i];
+            screenCameras++;
+        }
 
-        LastFrame = new RenderStats(_drawCalls + _quads.TextureSwitches, _cameras.Count, _drawnMeshes, _culled, _instanceCount, _quadCount);
-        return true;
+        LastFrame = new RenderStats(_drawCalls + _quads.TextureSwitches, screenCameras, _drawnMeshes, _culled, _instanceCount, _quadCount, _prepassMeshes, _waterSurfaces);
+        return screenCameras > 0;
     }
 
     /// <summary>Draws only <paramref name="subject"/>'s subtree through <paramref name="camera"/>, enabled or not, into the bound target.</summary>
@@ -92,38 +159,42 @@ internal sealed class SceneRenderer : IDisposable
         Collect(null);
         CollectNode(subject);
         _meshes.BeginFrame();
+        _reflection = _cubemaps?.Get(null) ?? default;
         DrawCamera(camera, RenderSettings.Active(subject.World), width, height);
     }
 
-    private void DrawCamera(Camera camera, RenderSettings environment, int width, int height)
+    private unsafe void DrawCamera(Camera camera, RenderSettings environment, int width, int height)
     {
         Clear(camera, environment, width, height);
+        // A camera that sees nothing (the sky bake's) stops at the sky.
+        if (camera.CullingMask == Camera.Nothing) return;
 
         Vector3 position = BeginCamera(camera);
-
         Vector3 light = s_defaultLight;
-        Vector3 lightColor = new(1f, 0.96f, 0.88f);
+        _lightColor = new(1f, 0.96f, 0.88f);
         if (_lights.Count > 0)
         {
             DirectionalLight sun = _lights[0];
             light = sun.Direction;
-            lightColor = RaylibSpace.Rgb(sun.Color) * sun.Intensity;
+            _lightColor = RaylibSpace.Rgb(sun.Color) * sun.Intensity;
         }
-        Vector4 fog = environment.Fog ? RaylibSpace.Rgba(environment.FogColor) : Vector4.Zero;
-        _shader.SetEnvironment(Vector3.Normalize(RaylibSpace.Point(light)), lightColor, RaylibSpace.Rgb(environment.AmbientColor), position,
-            fog, new Vector2(environment.FogStartDistance, environment.FogEndDistance));
+        _lightDirection = Vector3.Normalize(RaylibSpace.Point(light));
+        _ambient = RaylibSpace.Rgb(environment.AmbientColor);
+        _fogColor = environment.Fog ? RaylibSpace.Rgba(environment.FogColor) : Vector4.Zero;
+        _fogRange = new Vector2(environment.FogStartDistance, environment.FogEndDistance);
+        _shader.SetEnvironment(_lightDirection, _lightColor, _ambient, position, _fogColor, _fogRange);
+        _material.Maps[(int)MaterialMapIndex.Cubemap].Texture = _reflection;
 
         var frustum = new ViewFrustum(camera, (float)width / Math.Max(1, height));
         DrawMeshes(frustum);
         DrawInstanced();
+        DrawWater(camera, frustum, position, width, height);
         DrawTranslucent();
         DrawQuads(camera);
-
-        Raylib.EndMode3D();
-        Rlgl.SetClipPlanes(0.01, 1000.0);
+        EndView();
     }
 
-    /// <summary>Starts 3D drawing through <paramref name="camera"/>; returns its eye in raylib's space.</summary>
+    /// <summary>Starts 3D drawing through <paramref name="camera"/> on the bound target; returns its eye in raylib's space.</summary>
     private static Vector3 BeginCamera(Camera camera)
     {
         Node eye = camera.Node;
@@ -133,6 +204,85 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
         return position;
+    }
+
+    private static void EndView()
+    {
+        Raylib.EndMode3D();
+        Rlgl.SetClipPlanes(0.01, 1000.0);
+    }
+
+    // ---- water and its prepass ------------------------------------------------------------------------------
+
+    /// <summary>Whether a water surface is in the camera's view; keeps the box around those that are, for the prepass.</summary>
+    private bool WaterInView(Camera camera, int width, int height)
+    {
+        var frustum = new ViewFrustum(camera, (float)width / Math.Max(1, height));
+        bool any = false;
+        for (int i = 0; i < _waterRenderers.Count; i++)
+        {
+            MeshRenderer r = _waterRenderers[i];
+            Bounds b = r.Mesh!.TransformBounds(r.Node.WorldMatrix);
+            if (!frustum.MayShow(b)) continue;
+            if (any) _waterZone.Encapsulate(b);
+            else _waterZone = b;
+            any = true;
+        }
+        // What the water's foam and depth can see: the bottom, the shore and things floating or standing in it.
+        _waterZone.Extents += new Vector3(1f, 2.5f, 1f);
+        return any;
+    }
+
+    /// <summary>
+    /// The normals and depth of the opaque surfaces near the water, as the camera sees them. Only what meets the
+    /// water is drawn: the rest is never read, and each mesh drawn again costs as much as the first time.
+    /// </summary>
+    private void DrawPrepass(Camera camera, int width, int height)
+    {
+        _prepass.Begin(width, height);
+        BeginCamera(camera);
+        var frustum = new ViewFrustum(camera, (float)width / Math.Max(1, height));
+        Engine.Shader replacement = camera.ReplacementShader ?? Engine.Shader.Normals;
+        string tag = camera.ReplacementShader is null ? Engine.Shader.RenderTypeTag : camera.ReplacementTag;
+        for (int i = 0; i < _meshRenderers.Count; i++)
+        {
+            MeshRenderer r = _meshRenderers[i];
+            if (r.Mesh is not { } mesh || r.SharedMaterial is not { } material) continue;
+            if (!replacement.Replaces(material.Shader, tag) || material.Color.A < 0.999f) continue;
+            Matrix4x4 world = r.Node.WorldMatrix;
+            Bounds bounds = mesh.TransformBounds(world);
+            if (!bounds.Intersects(_waterZone) || !frustum.MayShow(bounds)) continue;
+            Raylib.DrawMesh(_meshes.Get(mesh), _prepassMaterial, RaylibSpace.Model(world));
+            _prepassMeshes++;
+            _drawCalls++;
+        }
+        EndView();
+        DepthNormalsPass.End();
+    }
+
+    private unsafe void DrawWater(Camera camera, in ViewFrustum frustum, Vector3 eye, int width, int height)
+    {
+        if (_waterRenderers.Count == 0) return;
+        _water.SetFrame((float)camera.World.Time.TimeAsDouble, eye, _lightDirection, _lightColor, _ambient, new Vector2(width, height),
+            new Vector2(camera.NearClip, camera.FarClip), _prepassDepth, _prepassNormals, _fogColor, _fogRange);
+        _waterMaterial.Maps[WaterShader.DepthSlot].Texture = _prepassDepth ? _prepass.Depth : default;
+        _waterMaterial.Maps[WaterShader.NormalsSlot].Texture = _prepassNormals ? _prepass.Normals : default;
+        _waterMaterial.Maps[WaterShader.CubemapSlot].Texture = _reflection;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _waterRenderers.Count; i++)
+        {
+            MeshRenderer r = _waterRenderers[i];
+            Matrix4x4 world = r.Node.WorldMatrix;
+            if (!frustum.MayShow(r.Mesh!.TransformBounds(world))) continue;
+            Engine.Material material = r.SharedMaterial!;
+            _water.SetSurface(material);
+            _waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(material.Color);
+            Raylib.DrawMesh(_meshes.Get(r.Mesh!), _waterMaterial, RaylibSpace.Model(world));
+            _drawCalls++;
+            _waterSurfaces++;
+        }
+        Rlgl.EnableDepthMask();
     }
 
     private static void Clear(Camera camera, RenderSettings environment, int width, int height)
@@ -164,6 +314,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             MeshRenderer r = _meshRenderers[i];
             if (r.Mesh is not { } mesh || r.SharedMaterial is not { } material) continue;
+            if (material.Shader == Engine.Shader.Water) continue;
             Matrix4x4 world = r.Node.WorldMatrix;
             Bounds bounds = mesh.TransformBounds(world);
             if (!frustum.MayShow(bounds))
@@ -197,7 +348,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private unsafe void DrawMesh(Engine.Mesh mesh, Engine.Material material, in Matrix4x4 world)
     {
-        _shader.SetSurface(instanced: false, RaylibSpace.Rgb(material.Emission), material.Unlit);
+        _shader.SetSurface(instanced: false, RaylibSpace.Rgb(material.Emission), material.Unlit, material.Reflectivity);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(material.Color);
         Raylib.DrawMesh(_meshes.Get(mesh), _material, RaylibSpace.Model(world));
         _drawCalls++;
@@ -345,7 +496,7 @@ internal sealed class SceneRenderer : IDisposable
         _spriteRenderers.Clear();
         _texts.Clear();
         _emitters.Clear();
-        _overlayEmitters.Clear();
+        _waterRenderers.Clear();
         if (world is null) return;
         SceneManager scenes = world.Scenes;
         for (int s = 0; s < scenes.SceneCount; s++) CollectScene(scenes.GetSceneAt(s));
@@ -368,7 +519,10 @@ internal sealed class SceneRenderer : IDisposable
             if (!c.IsActiveAndEnabled) continue;
             switch (c)
             {
-                case MeshRenderer r: _meshRenderers.Add(r); break;
+                case MeshRenderer r:
+                    _meshRenderers.Add(r);
+                    if (r.Mesh is not null && r.SharedMaterial?.Shader == Engine.Shader.Water) _waterRenderers.Add(r);
+                    break;
                 case InstancedMeshRenderer r: _instanced.Add(r); break;
                 case SpriteRenderer r: _spriteRenderers.Add(r); break;
                 case TextMesh r: _texts.Add(r); break;
@@ -397,11 +551,14 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
         _material.Shader = _defaultShader;
+        _material.Maps[(int)MaterialMapIndex.Cubemap].Texture = default;
         _meshes.Dispose();
         _shader.Dispose();
+        _prepass.Dispose();
+        _water.Dispose();
         Raylib.UnloadTexture(_dot);
         // The default material's only texture is raylib's own; unloading the material would free that too.
     }

@@ -14,6 +14,17 @@ public sealed class Shader : DataAsset
     /// <summary>The lit shader every material has unless it names another.</summary>
     public static readonly Shader Standard = new Shader("Standard").WithTag(RenderTypeTag, Opaque);
 
+    /// <summary>
+    /// Water: the host draws it after opaque things, reading the scene's depth and normals (when a camera renders
+    /// them) and the reflection cubemap. Colour properties "_Color" (shallow, its alpha the clearest), "_DeepColor",
+    /// "_FoamColor"; floats "_FoamWidth", "_DeepDistance" (world units) and "_WaveHeight" (world units along the
+    /// node's up).
+    /// </summary>
+    public static readonly Shader Water = new Shader("Water").WithTag(RenderTypeTag, Transparent);
+
+    /// <summary>Draws surface normals; a camera replacing "RenderType" with it renders the normals of opaque things.</summary>
+    public static readonly Shader Normals = new Shader("Hidden/Normals").WithTag(RenderTypeTag, Opaque);
+
     private readonly Dictionary<string, string> _tags = new(StringComparer.Ordinal);
 
     public Shader(string name)

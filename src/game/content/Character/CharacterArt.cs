@@ -22,7 +22,7 @@ internal static class CharacterArt
     private static readonly Material s_robe = new("CharacterRobe", White);
     private static readonly Material s_skin = new("CharacterSkin", Cream);
     private static readonly Material s_wing = new("CharacterWing", new Color(0.92f, 0.96f, 1f)) { Emission = new Color(0.12f, 0.14f, 0.18f) };
-    private static readonly Material s_halo = new("CharacterHalo", Gold) { Emission = new Color(0.5f, 0.38f, 0.1f) };
+    private static readonly Material s_halo = new("CharacterHalo", Gold) { Emission = new Color(0.45f, 0.34f, 0.09f), Reflectivity = 0.6f };
     private static readonly Material s_devilSkin = new("CharacterDevilSkin", Crimson);
     private static readonly Material s_devilDark = new("CharacterDevilDark", Charcoal);
     private static readonly Material s_ember = new("CharacterEmber", Ember) { Emission = new Color(0.45f, 0.15f, 0.02f) };

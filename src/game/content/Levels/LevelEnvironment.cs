@@ -57,6 +57,7 @@ internal static class LevelEnvironment
             s.Top = level.SkyTop;
             s.Bottom = level.SkyBottom;
             s.Ambient = level.Ambient;
+            s.SkyCacheCube = LevelDressing.SkyCube;
         });
 
         BuildGround(environment, level);

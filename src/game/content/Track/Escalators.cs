@@ -40,7 +40,7 @@ public static class Escalators
         float run = Steps * StepRun, rise = Steps * StepRise;
 
         Node up = root.CreateChild("UP");
-        TrackArt.Visual(up, "Stairs", s_upStairs.Value, TrackArt.PaintedGlowing);
+        TrackArt.Visual(up, "Stairs", s_upStairs.Value, TrackArt.PaintedGolden);
         Node clouds = TrackArt.Visual(up, "Clouds", s_clouds.Value, TrackArt.CloudGlow);
         clouds.LocalPosition = new Vector3(0f, rise, run);
         Node upFoot = Point(up, "Point1_UP", new Vector3(0f, 0f, -StepRun * 0.5f));

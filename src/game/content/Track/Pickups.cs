@@ -51,7 +51,7 @@ public static class Pickups
             PickupLook.Heart => s_heart.Value,
             _ => s_token.Value,
         };
-        Node art = TrackArt.Visual(root, "Art", mesh, bad ? TrackArt.PaintedSmouldering : TrackArt.PaintedGlowing);
+        Node art = TrackArt.Visual(root, "Art", mesh, bad ? TrackArt.PaintedSmouldering : TrackArt.PaintedGolden);
         art.AddComponent<Rotator>(r => r.Move_Amplitude = 25f);
         TrackArt.Trigger<SphereCollider>(root, c => c.Radius = TriggerRadius);
         Popups.AddTo(root, 0.3f);

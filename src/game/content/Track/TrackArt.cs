@@ -27,6 +27,9 @@ internal static class TrackArt
     /// <summary>As <see cref="Painted"/> with a warm glow, for what the player should want to touch.</summary>
     public static readonly Material PaintedGlowing = new("TrackPaintedGlowing", Color.White) { Emission = new Color(0.35f, 0.27f, 0.08f) };
 
+    /// <summary>Glowing and polished: the halo pickups and the golden stairway mirror the level's sky.</summary>
+    public static readonly Material PaintedGolden = new("TrackPaintedGolden", Color.White) { Emission = new Color(0.3f, 0.23f, 0.07f), Reflectivity = 0.55f };
+
     /// <summary>As <see cref="Painted"/> with an ember glow, for the bad tokens and the devil's stairway.</summary>
     public static readonly Material PaintedSmouldering = new("TrackPaintedSmouldering", Color.White) { Emission = new Color(0.25f, 0.04f, 0.02f) };
 
