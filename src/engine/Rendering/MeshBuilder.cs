@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Collects vertices and triangles for the generated meshes; callers give corners in front-face order.</summary>
-internal sealed class MeshBuilder
+/// <summary>Collects vertices and triangles for generated meshes and meshes built from data (river beds, water); callers give corners in front-face order.</summary>
+public sealed class MeshBuilder
 {
     private readonly List<Vector3> _vertices = new();
     private readonly List<Vector3> _normals = new();

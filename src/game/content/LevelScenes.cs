@@ -96,6 +96,7 @@ public static class LevelScenes
         // FixedDeltaTime x Speed x reference length / first length, so this walks the first segment at the pace.
         if (level.Pace is { } pace) player.Speed = pace * (float)FrameTime.HeadlessDeltaTime / (FrameTime.FixedDeltaTime * player.Distance_MultiplierWalkAnimationSpeed);
         Camera camera = LevelEnvironment.BuildCamera(root, level);
+        LevelDressing.DressCamera(camera, level);
         Node speedEffect = LevelEnvironment.BuildSpeedEffect(camera);
         LevelTrack.Build(root, level);
 

@@ -65,8 +65,9 @@ public static class LevelWriter
     private static string Object(LevelObject o)
     {
         var s = new StringBuilder();
-        s.Append("{\"kind\": \"").Append(KindName(o.Kind)).Append("\", \"distance\": ").Append(Length(o.Distance))
-            .Append(", \"offset\": ").Append(Length(o.Offset));
+        s.Append("{\"kind\": \"").Append(KindName(o.Kind)).Append("\", \"distance\": ").Append(Length(o.Distance));
+        // A river runs across the whole ground: it has no offset.
+        if (o.Kind != LevelObjectKind.Water) s.Append(", \"offset\": ").Append(Length(o.Offset));
         switch (o.Kind)
         {
             case LevelObjectKind.Pickup:
@@ -93,6 +94,20 @@ public static class LevelWriter
                 {
                     s.Append(", \"Rotator\": {\"Move_Amplitude\": ").Append(Angle(swing.Amplitude)).Append(", \"Move_Frequently\": ").Append(Amount(swing.Frequency)).Append('}');
                 }
+                break;
+            case LevelObjectKind.Water:
+                s.Append(", \"width\": ").Append(Length(o.Width)).Append(", \"depth\": ").Append(Length(o.Depth));
+                break;
+            case LevelObjectKind.Float:
+                s.Append(", \"shape\": ").Append(Text(o.Shape)).Append(", \"scale\": ").Append(Length(o.Scale))
+                    .Append(", \"height\": ").Append(Length(o.Height)).Append(", \"period\": ").Append(Amount(o.Period));
+                break;
+            case LevelObjectKind.Billboard:
+                s.Append(", \"shape\": ").Append(Text(o.Shape)).Append(", \"scale\": ").Append(Length(o.Scale)).Append(", \"height\": ").Append(Length(o.Height));
+                break;
+            case LevelObjectKind.Volume:
+                s.Append(", \"size\": ").Append(Point(o.Size)).Append(", \"action\": ").Append(Text(o.Action))
+                    .Append(", \"amount\": ").Append(o.Amount.ToString(CultureInfo.InvariantCulture));
                 break;
         }
         return s.Append('}').ToString();

@@ -29,6 +29,10 @@ public static class ObjectKinds
             Gates = [new LevelGate { Word = "HELP", Sign = 1, Amount = 0.1f }, new LevelGate { Word = "STEAL", Sign = -1, Amount = 0.1f }],
         },
         LevelObjectKind.Enemy => new LevelObject { Index = 0, Kind = kind, Distance = distance, Offset = offset, Dist = 1.5f, Speed = 0.05f, Dmg = 0.2f },
+        LevelObjectKind.Water => new LevelObject { Index = 0, Kind = kind, Distance = distance, Width = 12f, Depth = 1.6f },
+        LevelObjectKind.Float => new LevelObject { Index = 0, Kind = kind, Distance = distance, Offset = offset == 0 ? 10f : offset, Shape = "duck", Scale = 1f, Height = 0.08f, Period = 1.5f },
+        LevelObjectKind.Billboard => new LevelObject { Index = 0, Kind = kind, Distance = distance, Offset = offset == 0 ? 30f : offset, Shape = "cloud", Scale = 8f, Height = 18f },
+        LevelObjectKind.Volume => new LevelObject { Index = 0, Kind = kind, Distance = distance, Offset = offset, Size = new System.Numerics.Vector3(7.5f, 3f, 5f), Action = "coins", Amount = 10 },
         _ => new LevelObject { Index = 0, Kind = kind, Distance = distance, Offset = offset == 0 ? 8f : offset, Shape = "tree", Scale = 1.2f },
     };
 
@@ -70,6 +74,31 @@ public static class ObjectKinds
                     fields.Add(Prop("Move_Amplitude", 0f, 180f, 1f, LevelWriter.AngleDecimals, x => x.Rotator!.Value.Amplitude, (x, v) => x with { Rotator = (v, x.Rotator!.Value.Frequency) }));
                     fields.Add(Prop("Move_Frequently", 0f, 20f, 0.1f, LevelWriter.AmountDecimals, x => x.Rotator!.Value.Frequency, (x, v) => x with { Rotator = (x.Rotator!.Value.Amplitude, v) }));
                 }
+                break;
+            case LevelObjectKind.Water:
+                fields.Add(Length("width", 4f, 40f, 0.5f, (x, v) => x with { Width = v }, x => x.Width));
+                fields.Add(Length("depth", 0.5f, 6f, 0.1f, (x, v) => x with { Depth = v }, x => x.Depth));
+                break;
+            case LevelObjectKind.Float:
+                fields.Add(Offset(-LevelValidator.PropHalfWidth, LevelValidator.PropHalfWidth, 0.5f));
+                fields.Add(EditorField.Choice("shape", LevelValidator.FloatShapes, (l, s) => Obj(l, s).Shape, (l, s, v) => Change(l, s, x => x with { Shape = v })));
+                fields.Add(Length("scale", 0.1f, 4f, 0.1f, (x, v) => x with { Scale = v }, x => x.Scale));
+                fields.Add(Length("height", 0f, 1f, 0.01f, (x, v) => x with { Height = v }, x => x.Height));
+                fields.Add(Amount("period", 0f, 10f, 0.1f, (x, v) => x with { Period = v }, x => x.Period));
+                break;
+            case LevelObjectKind.Billboard:
+                fields.Add(Offset(-LevelValidator.BillboardHalfWidth, LevelValidator.BillboardHalfWidth, 1f));
+                fields.Add(EditorField.Choice("shape", LevelValidator.BillboardShapes, (l, s) => Obj(l, s).Shape, (l, s, v) => Change(l, s, x => x with { Shape = v })));
+                fields.Add(Length("scale", 0.1f, 20f, 0.5f, (x, v) => x with { Scale = v }, x => x.Scale));
+                fields.Add(Length("height", 0f, 80f, 0.5f, (x, v) => x with { Height = v }, x => x.Height));
+                break;
+            case LevelObjectKind.Volume:
+                fields.Add(Offset(-LevelValidator.PropHalfWidth, LevelValidator.PropHalfWidth, 0.5f));
+                fields.Add(Length("size x", 0.5f, 100f, 0.5f, (x, v) => x with { Size = x.Size with { X = v } }, x => x.Size.X));
+                fields.Add(Length("size y", 0.5f, 100f, 0.5f, (x, v) => x with { Size = x.Size with { Y = v } }, x => x.Size.Y));
+                fields.Add(Length("size z", 0.5f, 100f, 0.5f, (x, v) => x with { Size = x.Size with { Z = v } }, x => x.Size.Z));
+                fields.Add(EditorField.Choice("action", LevelValidator.VolumeActions, (l, s) => Obj(l, s).Action, (l, s, v) => Change(l, s, x => x with { Action = v })));
+                fields.Add(EditorField.Whole("amount", 1, 1000, (l, s) => Obj(l, s).Amount, (l, s, v) => Change(l, s, x => x with { Amount = (int)v })));
                 break;
         }
         return fields;

@@ -29,7 +29,7 @@ public class DataSceneTests
         }
         """;
 
-    private static (GameTestWorld Game, Scene Scene) Built(string name, string? text)
+    internal static (GameTestWorld Game, Scene Scene) Built(string name, string? text)
     {
         var assets = new GameAssets();
         // The level controller reports to the game controller, so the boot scene holds one.

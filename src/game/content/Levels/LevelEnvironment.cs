@@ -60,9 +60,13 @@ internal static class LevelEnvironment
             s.SkyCacheCube = LevelDressing.SkyCube;
         });
 
-        BuildGround(environment, level);
+        if (!LevelWater.BuildGroundWithRiver(environment, level)) BuildGround(environment, level);
         BuildRoad(environment, level);
-        for (int i = 0; i < level.Grass.Count; i++) BuildGrass(environment, level, i);
+        for (int i = 0; i < level.Grass.Count; i++)
+        {
+            if (!LevelWater.Covers(level, level.Grass[i])) BuildGrass(environment, level, i);
+        }
+        LevelDressing.BuildSkyClouds(environment, level);
     }
 
     public static Camera BuildCamera(Node root, LevelData level)

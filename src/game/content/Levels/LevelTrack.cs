@@ -35,7 +35,19 @@ internal static class LevelTrack
                     Enemies.Build(track, name, position, Rotation.LookRotation(LevelPath.Right(forward)), o.Dist, o.Speed, o.Dmg);
                     break;
                 case LevelObjectKind.Prop:
+                    if (LevelWater.Covers(level, o)) break;   // it would stand in the river
                     Props.Build(track, name, o.Shape, position, along, o.Scale, o.Rotate, o.Rotator);
+                    break;
+                case LevelObjectKind.Water:
+                    break;   // the river is part of the ground
+                case LevelObjectKind.Float:
+                    LevelWater.BuildFloat(track, name, o.Shape, position with { Y = LevelWater.SurfaceHeight(level) }, along, o.Scale, o.Height, o.Period);
+                    break;
+                case LevelObjectKind.Billboard:
+                    LevelDressing.BuildBillboard(track, name, o.Shape, position + new Vector3(0f, o.Height, 0f), o.Scale);
+                    break;
+                case LevelObjectKind.Volume:
+                    LevelDressing.BuildVolume(track, name, position, along, o.Size, o.Action, o.Amount);
                     break;
             }
         }

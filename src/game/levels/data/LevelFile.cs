@@ -156,10 +156,14 @@ public static class LevelFile
             "gates" => LevelObjectKind.Gates,
             "enemy" => LevelObjectKind.Enemy,
             "prop" => LevelObjectKind.Prop,
+            "water" => LevelObjectKind.Water,
+            "float" => LevelObjectKind.Float,
+            "billboard" => LevelObjectKind.Billboard,
+            "volume" => LevelObjectKind.Volume,
             _ => null,
         };
         var o = new LevelJsonObject(item, file, $"object {index} ({kindText})");
-        if (kind is null) throw o.Error("kind", $"\"{kindText}\" is not a kind of object; the kinds are pickup, gates, enemy, prop");
+        if (kind is null) throw o.Error("kind", $"\"{kindText}\" is not a kind of object; the kinds are pickup, gates, enemy, prop, water, float, billboard, volume");
         o.String("kind");
         float distance = o.Float("distance");
         LevelObject result;
@@ -178,6 +182,37 @@ public static class LevelFile
             case LevelObjectKind.Enemy:
                 result = new LevelObject { Index = index, Kind = kind.Value, Distance = distance, Offset = o.Float("offset", 0f), Dist = o.Float("Dist", 1f), Speed = o.Float("Speed", 0.1f), Dmg = o.Float("Dmg", 0.2f) };
                 o.RefuseUnknownFields("kind, distance, offset, Dist, Speed, Dmg");
+                break;
+            case LevelObjectKind.Water:
+                result = new LevelObject
+                {
+                    Index = index, Kind = kind.Value, Distance = distance, Width = o.Float("width", 12f), Depth = o.Float("depth", 1.6f),
+                };
+                o.RefuseUnknownFields("kind, distance, width, depth");
+                break;
+            case LevelObjectKind.Float:
+                result = new LevelObject
+                {
+                    Index = index, Kind = kind.Value, Distance = distance, Offset = o.Float("offset", 0f), Shape = o.String("shape"),
+                    Scale = o.Float("scale", 1f), Height = o.Float("height", 0.08f), Period = o.Float("period", 1.5f),
+                };
+                o.RefuseUnknownFields("kind, distance, offset, shape, scale, height, period");
+                break;
+            case LevelObjectKind.Billboard:
+                result = new LevelObject
+                {
+                    Index = index, Kind = kind.Value, Distance = distance, Offset = o.Float("offset", 0f), Shape = o.String("shape"),
+                    Scale = o.Float("scale", 1f), Height = o.Float("height", 0f),
+                };
+                o.RefuseUnknownFields("kind, distance, offset, shape, scale, height");
+                break;
+            case LevelObjectKind.Volume:
+                result = new LevelObject
+                {
+                    Index = index, Kind = kind.Value, Distance = distance, Offset = o.Float("offset", 0f), Size = o.Vector3("size"),
+                    Action = o.String("action"), Amount = o.Int("amount"),
+                };
+                o.RefuseUnknownFields("kind, distance, offset, size, action, amount");
                 break;
             default:
                 Vector3? rotate = o.Has("Rotate") ? o.Vector3("Rotate") : null;

@@ -26,7 +26,10 @@ public sealed record LevelObject
     public float Speed { get; init; }
     public float Dmg { get; init; }
 
-    /// <summary>Prop: its look ("tree", "rock", "cloud", "pillar", "windmill", "crystal") and size factor.</summary>
+    /// <summary>
+    /// Prop: its look ("tree", "rock", "cloud", "pillar", "windmill", "crystal") and size factor; also the look of a
+    /// floating prop ("duck", "lily", "barrel", "buoy") and of a billboard ("cloud", "tree", "shaft").
+    /// </summary>
     public string Shape { get; init; } = "";
     public float Scale { get; init; } = 1f;
 
@@ -35,6 +38,19 @@ public sealed record LevelObject
 
     /// <summary>Prop swing about its vertical axis (degrees, radians per second); null when it does not swing.</summary>
     public (float Amplitude, float Frequency)? Rotator { get; init; }
+
+    /// <summary>Water: a river straight across the path and the whole ground, <see cref="Width"/> along the path and <see cref="Depth"/> deep (units).</summary>
+    public float Width { get; init; }
+    public float Depth { get; init; }
+
+    /// <summary>Float: how far it bobs (units) and how fast (radians a second). Billboard: its height above the ground.</summary>
+    public float Height { get; init; }
+    public float Period { get; init; }
+
+    /// <summary>Volume: its box (units, across, up and along the road), what entering it does ("coins") and how much.</summary>
+    public Vector3 Size { get; init; }
+    public string Action { get; init; } = "";
+    public int Amount { get; init; }
 
     /// <summary>The offset of gate <paramref name="i"/> of the group.</summary>
     public float GateOffset(int i) => Offset + (i - (Gates.Count - 1) * 0.5f) * Spacing;

@@ -30,6 +30,12 @@ public static class LevelValidator
     public const int MaxGrassFields = 200;
 
     public static readonly string[] Shapes = ["tree", "rock", "cloud", "pillar", "windmill", "crystal"];
+    public static readonly string[] FloatShapes = ["duck", "lily", "barrel", "buoy"];
+    public static readonly string[] BillboardShapes = ["cloud", "tree", "shaft"];
+    public static readonly string[] VolumeActions = ["coins"];
+
+    /// <summary>How far to the side a billboard may stand: they dress the distance.</summary>
+    public const float BillboardHalfWidth = 150f;
 
     /// <summary>Throws the first problem of the level, the one a player's run would be refused for.</summary>
     public static void Validate(LevelData level)
@@ -51,7 +57,7 @@ public static class LevelValidator
         for (int i = 0; i < level.Objects.Count; i++)
         {
             LevelObject o = level.Objects[i];
-            Collect(problems, LevelProblemTarget.Object, i, () => ValidateObject(level.File, o, length));
+            Collect(problems, LevelProblemTarget.Object, i, () => ValidateObject(level, o, length));
         }
         for (int i = 0; i < level.Grass.Count; i++)
         {
@@ -130,8 +136,9 @@ public static class LevelValidator
                 $"is [{F(p.X)}, {F(p.Y)}, {F(p.Z)}], further than {F(MaxCoordinate)} from the origin on an axis");
     }
 
-    private static void ValidateObject(string file, LevelObject o, float length)
+    private static void ValidateObject(LevelData level, LevelObject o, float length)
     {
+        string file = level.File;
         string name = $"object {o.Index} ({o.Kind.ToString().ToLowerInvariant()})";
         if (o.Distance < 0) throw new LevelDataException(file, name, "distance", $"must not be negative, is {F(o.Distance)}");
         if (o.Distance > length) throw new LevelDataException(file, name, "distance", $"is {F(o.Distance)}, past the last waypoint ({F(length)} along the path)");
@@ -180,7 +187,51 @@ public static class LevelValidator
                 if (o.Rotate is { } spin && (MathF.Abs(spin.X) > 720 || MathF.Abs(spin.Y) > 720 || MathF.Abs(spin.Z) > 720))
                     throw new LevelDataException(file, name, "Rotate", $"spins faster than 720 degrees a second about an axis: {spin}");
                 break;
+            case LevelObjectKind.Water:
+                Range(file, name, "width", o.Width, 4f, 40f, "its range");
+                Range(file, name, "depth", o.Depth, 0.5f, 6f, "its range");
+                if (FirstWater(level) is { } first && first.Index != o.Index)
+                    throw new LevelDataException(file, name, "kind", $"is a second water; a level holds one river, and object {first.Index} is it already");
+                break;
+            case LevelObjectKind.Float:
+                OneOf(file, name, "shape", o.Shape, FloatShapes, "floating prop");
+                if (o.Scale <= 0 || o.Scale > 4) throw new LevelDataException(file, name, "scale", $"is {F(o.Scale)}, outside its range (more than 0, at most 4)");
+                Range(file, name, "height", o.Height, 0f, 1f, "its range");
+                Range(file, name, "period", o.Period, 0f, 10f, "its range");
+                Range(file, name, "offset", o.Offset, -PropHalfWidth, PropHalfWidth, "the ground");
+                if (FirstWater(level) is not { } water || MathF.Abs(o.Distance - water.Distance) > water.Width * 0.5f - 0.5f)
+                    throw new LevelDataException(file, name, "distance", $"puts it at {F(o.Distance)} along the path, where there is no water to float on");
+                break;
+            case LevelObjectKind.Billboard:
+                OneOf(file, name, "shape", o.Shape, BillboardShapes, "billboard");
+                if (o.Scale <= 0 || o.Scale > 20) throw new LevelDataException(file, name, "scale", $"is {F(o.Scale)}, outside its range (more than 0, at most 20)");
+                Range(file, name, "height", o.Height, 0f, 80f, "its range");
+                Range(file, name, "offset", o.Offset, -BillboardHalfWidth, BillboardHalfWidth, "the view");
+                break;
+            case LevelObjectKind.Volume:
+                Range(file, name, "offset", o.Offset, -PropHalfWidth, PropHalfWidth, "the ground");
+                if (!(o.Size.X > 0 && o.Size.Y > 0 && o.Size.Z > 0 && o.Size.X <= 100 && o.Size.Y <= 100 && o.Size.Z <= 100))
+                    throw new LevelDataException(file, name, "size", $"must be more than 0 and at most 100 units on each side, is [{F(o.Size.X)}, {F(o.Size.Y)}, {F(o.Size.Z)}]");
+                OneOf(file, name, "action", o.Action, VolumeActions, "thing a volume does");
+                if (o.Amount < 1 || o.Amount > 1000) throw new LevelDataException(file, name, "amount", $"is {o.Amount}, outside its range (1 to 1000 coins)");
+                break;
         }
+    }
+
+    /// <summary>The level's river: its first water object, or none.</summary>
+    public static LevelObject? FirstWater(LevelData level)
+    {
+        for (int i = 0; i < level.Objects.Count; i++)
+        {
+            if (level.Objects[i].Kind == LevelObjectKind.Water) return level.Objects[i];
+        }
+        return null;
+    }
+
+    private static void OneOf(string file, string name, string field, string value, string[] allowed, string what)
+    {
+        if (Array.IndexOf(allowed, value) < 0)
+            throw new LevelDataException(file, name, field, $"\"{value}\" is not a {what}; they are {string.Join(", ", allowed)}");
     }
 
     private static void ValidateGrass(string file, int index, LevelGrass g, float length)
