@@ -65,6 +65,7 @@ public sealed class LevelBot : Behaviour
     private float _target;
     private float _lastDistance;
     private float _unitsPerFrame;
+    private bool _flying;
 
     /// <summary>The offset (units right of the path's middle) the bot steered toward last.</summary>
     public float Target => _target;
@@ -173,15 +174,17 @@ public sealed class LevelBot : Behaviour
         float step = distance - _lastDistance;
         _lastDistance = distance;
         if (step > 0f) _unitsPerFrame = _unitsPerFrame <= 0f ? step : _unitsPerFrame * 0.9f + step * 0.1f;
-        if (!character.IsFly) _target = Choose(distance);
+        _target = Choose(distance, character.IsFly);
         if (_pressed) Finger.MoveTo(PointerAt(_anchor + _target / _sensitivity));
     }
 
     // x runs from -1 at the left edge to +1 at the right; the press stays low on the screen, clear of the top bar.
     private Vector2 PointerAt(float x) => new((x * 0.5f + 0.5f) * World.Screen.Width, World.Screen.Height * 0.4f);
 
-    private float Choose(float at)
+    // In flight only the good gates and pickups count, for their coins; nothing can hurt the saint.
+    private float Choose(float at, bool flying)
     {
+        _flying = flying;
         PredictEnemies(at);
         float reach = _game.Globals.RoadWide;
         float best = _target, bestScore = float.NegativeInfinity;
@@ -206,13 +209,16 @@ public sealed class LevelBot : Behaviour
         {
             (Door door, float d, float o) = _gates[i];
             if (d < at - 0.5f || d > at + LookAhead || !door.Node.ActiveInHierarchy) continue;
-            if (MathF.Abs(x - o) < GateReach) score += Worth(door.ResourcesPercent, good) * 10f;
+            float gateWorth = Worth(door.ResourcesPercent, good);
+            if (_flying && gateWorth <= 0) continue;
+            if (MathF.Abs(x - o) < GateReach) score += gateWorth * 10f;
         }
         for (int i = 0; i < _pickups.Count; i++)
         {
             (Bonus pickup, float d, float o) = _pickups[i];
             if (d < at - 0.5f || d > at + LookAhead || !pickup.Node.ActiveInHierarchy) continue;
             float worth = Worth(pickup.ResourcesPercent, good);
+            if (_flying && worth <= 0) continue;
             float gap = MathF.Abs(x - o);
             // Closer pickups count more, so a line is followed one by one.
             float near = 1f - 0.08f * Math.Max(0f, d - at);
@@ -237,6 +243,7 @@ public sealed class LevelBot : Behaviour
     private void PredictEnemies(float at)
     {
         _enemyLines.Clear();
+        if (_flying) return;
         for (int i = 0; i < _enemies.Count; i++)
         {
             Enemy_Controller enemy = _enemies[i];

@@ -1,19 +1,23 @@
 namespace Content;
 
 /// <summary>
-/// The catalogue: one level per world, each built from Resources/levels/&lt;scene&gt;.json. The meadow level
-/// teaches and is played once; the clouds and embers levels form the endless cycle. With one entry outside the
-/// cycle and two in it, the level index i maps to position i for the first three levels, then to
-/// 1 + (i - 1) mod 2: Level2, Level3, Level2... so the cycle never replays the teaching level.
+/// The catalogue: ten levels and a bonus level in each of three worlds (meadow, clouds, embers), each built from
+/// Resources/levels/&lt;scene&gt;.json, played in this order. The bonus level of a world closes it and is also what
+/// <see cref="HyperLoader.LoadBonusLevel"/> loads for that world. The endless cycle is the second half of the
+/// clouds world and the whole embers world, bonus levels included: seventeen cycle entries after sixteen others,
+/// so the level index i plays position i for the whole catalogue, then 16 + (i - 16) mod 17 for ever, and the
+/// teaching meadow is never replayed.
 /// </summary>
 public static class LevelCatalogue
 {
-    private static readonly (string Scene, int World, bool Cycle, bool Tutorial)[] s_levels =
-    [
-        ("Level1", 0, false, true),
-        ("Level2", 1, true, false),
-        ("Level3", 2, true, false),
-    ];
+    public const int Meadow = 0;
+    public const int Clouds = 1;
+    public const int Embers = 2;
+
+    /// <summary>Catalogue position of the first cycle level.</summary>
+    public const int FirstCycleLevel = 16;
+
+    private static readonly (string Scene, int World, bool Bonus, bool Tutorial)[] s_levels = Build();
 
     public static int Count => s_levels.Length;
 
@@ -22,23 +26,44 @@ public static class LevelCatalogue
     /// <summary>The scene name of catalogue position <paramref name="position"/>, which is also its level file's name.</summary>
     public static string SceneName(int position) => s_levels[position].Scene;
 
+    public static int WorldOf(int position) => s_levels[position].World;
+
+    public static bool IsBonus(int position) => s_levels[position].Bonus;
+
     /// <summary>The catalogue entries, given the build index of the first level scene.</summary>
     public static List<SceneWrapper> Create(int firstBuildIndex)
     {
         var entries = new List<SceneWrapper>(s_levels.Length);
         for (int i = 0; i < s_levels.Length; i++)
         {
-            (string scene, int world, bool cycle, bool tutorial) = s_levels[i];
+            (string scene, int world, bool bonus, bool tutorial) = s_levels[i];
             entries.Add(new SceneWrapper
             {
                 scene = scene,
                 world = world,
-                cycle = cycle,
+                cycle = i >= FirstCycleLevel,
+                bonus = bonus,
                 tutorial = tutorial,
                 ix = firstBuildIndex + i,
                 order = i,
             });
         }
         return entries;
+    }
+
+    // Level1..Level10 then Bonus1 in the meadow, Level11..Level20 then Bonus2 in the clouds, Level21..Level30 then Bonus3 in the embers.
+    private static (string, int, bool, bool)[] Build()
+    {
+        var levels = new List<(string, int, bool, bool)>();
+        for (int world = Meadow; world <= Embers; world++)
+        {
+            for (int i = 1; i <= 10; i++)
+            {
+                int number = world * 10 + i;
+                levels.Add(("Level" + number, world, false, number <= 3));
+            }
+            levels.Add(("Bonus" + (world + 1), world, true, false));
+        }
+        return levels.ToArray();
     }
 }

@@ -138,31 +138,47 @@ public class DataFileTests
         Assert.Contains(expected, error.Message);
     }
 
-    // The shipped levels keep the pace and the arithmetic of the rules: a first segment of 5 to 8 units (it
-    // sets every segment's walk time), 8 to 12 segments, and the best choices adding up to flight on the third
-    // level only. The first teaches without enemies; the second brings enemies and bad pickups.
-    [Theory]
-    [InlineData("Level1", false, false)]
-    [InlineData("Level2", true, false)]
-    [InlineData("Level3", true, true)]
-    public void The_shipped_levels_load_and_keep_the_design_numbers(string name, bool enemies, bool flight)
+    public static TheoryData<int> CataloguePositions()
     {
+        var rows = new TheoryData<int>();
+        for (int i = 0; i < Content.LevelCatalogue.Count; i++) rows.Add(i);
+        return rows;
+    }
+
+    // Every shipped level keeps the pace and the arithmetic of the rules: segments of one length (each takes the
+    // same time, so the walk stays even), 35 to 55 seconds on foot, the finish on the last segment, no warning
+    // from the checker past the teaching levels, the best choices adding up to flight from the third level on
+    // (and not before), and enemies from the sixth meadow level on.
+    [Theory]
+    [MemberData(nameof(CataloguePositions))]
+    public void The_shipped_levels_load_and_keep_the_design_numbers(int position)
+    {
+        string name = Content.LevelCatalogue.SceneName(position);
         LevelData level = LevelFile.Load(Path.Combine(AppContext.BaseDirectory, "Resources", "levels", name + ".json"));
 
         Assert.Equal(name, level.Name);
-        Assert.InRange(level.Path.DistanceOfWaypoint(0), 5f, 8f);
-        Assert.InRange(level.Waypoints.Count, 8, 12);
-        Assert.True(level.Finish > level.Path.DistanceOfWaypoint(level.Waypoints.Count - 2), "the finish sits on the last segment");
-        Assert.Equal(enemies, level.Objects.Any(o => o.Kind == LevelObjectKind.Enemy));
-        if (enemies) Assert.Contains(level.Objects, o => o.Kind == LevelObjectKind.Pickup && o.ResourcesPercent < 0);
-        float best = 0.4f;
-        foreach (LevelObject o in level.Objects)
+        Assert.Equal(Content.LevelCatalogue.WorldOf(position), level.World);
+        Assert.NotNull(level.Pace);
+        float first = level.Path.DistanceOfWaypoint(0);
+        for (int i = 1; i < level.Waypoints.Count; i++)
         {
-            if (o.Kind == LevelObjectKind.Gates) best += o.Gates.Max(g => g.ResourcesPercent);
-            else if (o.Kind == LevelObjectKind.Pickup && o.ResourcesPercent > 0) best += o.ResourcesPercent;
+            float segment = level.Path.DistanceOfWaypoint(i) - level.Path.DistanceOfWaypoint(i - 1);
+            Assert.InRange(segment, first * 0.95f, first * 1.05f);
         }
-        Assert.Equal(flight, best >= 1.05f); // a margin over 1, so rounding never keeps the saint grounded
-        if (!flight) Assert.True(best < 0.99f, $"best play reaches {best}, enough to fly");
+        Assert.InRange(level.Finish / level.Pace!.Value, 35f, 55f);
+        Assert.True(level.Finish > level.Path.DistanceOfWaypoint(level.Waypoints.Count - 2), "the finish sits on the last segment");
+        bool flight = position >= 2;
+        Assert.Equal(flight, LevelWarnings.BestTotal(level) >= 1.05f); // a margin over 1, so rounding never keeps the saint grounded
+        if (flight) Assert.Empty(LevelWarnings.Find(level));
+        // A bonus level is a reward: no bad pickups, and at most one enemy.
+        if (Content.LevelCatalogue.IsBonus(position))
+        {
+            Assert.DoesNotContain(level.Objects, o => o.Kind == LevelObjectKind.Pickup && o.ResourcesPercent < 0);
+            Assert.True(level.Objects.Count(o => o.Kind == LevelObjectKind.Enemy) <= 1);
+            return;
+        }
+        Assert.Equal(level.World > Content.LevelCatalogue.Meadow || position >= 5, level.Objects.Any(o => o.Kind == LevelObjectKind.Enemy));
+        if (position >= 2) Assert.Contains(level.Objects, o => o.Kind == LevelObjectKind.Pickup && o.ResourcesPercent < 0);
     }
 
     [Fact]

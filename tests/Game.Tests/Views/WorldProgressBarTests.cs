@@ -130,12 +130,35 @@ public class WorldProgressBarTests
 
         Assert.True(bar.View.IsVisible);
         Assert.Equal("Level2", bar.Loader.CurrentLevel!.scene);
-        Assert.Equal("C", bar.Statuses());
-        Assert.Equal(ResultArt.CloudsIconName, bar.View.CurrentWorldSprite!.Sprite!.Name);
+        Assert.Equal("FC.........", bar.Statuses()); // ten meadow levels and its bonus level
+        Assert.Equal(ResultArt.MeadowIconName, bar.View.CurrentWorldSprite!.Sprite!.Name);
         Assert.Equal("LEVEL 2", bar.View.CurrentLevelText!.Content);
 
         bar.Model.BeginGame(bar.Model.Level);
         Assert.False(bar.View.IsVisible);
+    }
+
+    // For every level index through the catalogue and a whole turn of the cycle, the next-world icon is the world
+    // the player really reaches when this world's levels are done.
+    [Fact]
+    public void The_next_world_icon_is_the_world_played_next_for_every_level_of_the_shipped_catalogue_and_its_cycle()
+    {
+        using var bar = new Bar();
+        List<SceneWrapper> levels = bar.Loader.Levels;
+        int cycle = levels.Count(e => e.cycle);
+        string[] icons = [ResultArt.MeadowIconName, ResultArt.CloudsIconName, ResultArt.EmbersIconName];
+        for (int i = 1; i < levels.Count + cycle; i++)
+        {
+            SceneWrapper current = bar.Loader.findSceneByLevelIx(i)!;
+            int j = i + 1;
+            while (bar.Loader.findSceneByLevelIx(j)!.world == current.world) j++;
+            int reached = bar.Loader.findSceneByLevelIx(j)!.world;
+
+            bar.ShowWith(current, level: i);
+
+            Assert.True(icons[reached] == bar.View.NextWorldSprite!.Sprite!.Name, $"level index {i} ({current.scene}, world {current.world}): next world {reached}, icon {bar.View.NextWorldSprite.Sprite.Name}");
+            Assert.Equal(icons[current.world], bar.View.CurrentWorldSprite!.Sprite!.Name);
+        }
     }
 
     [Fact]

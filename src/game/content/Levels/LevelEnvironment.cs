@@ -43,12 +43,13 @@ internal static class LevelEnvironment
     {
         Node environment = root.CreateChild("Environment");
 
+        WorldLook look = WorldLook.Of(level.World);
         Node sun = environment.CreateChild("Sun");
-        sun.Rotation = Rotation.Euler(50f, -30f, 0f);
+        sun.Rotation = Rotation.Euler(look.SunEuler);
         sun.AddComponent<DirectionalLight>(l =>
         {
-            l.Color = new Color(1f, 0.93f, 0.8f);
-            l.Intensity = 1.05f;
+            l.Color = look.SunColor;
+            l.Intensity = look.SunIntensity;
         });
 
         environment.CreateChild("Sky").AddComponent<SkySetter>(s =>
@@ -60,8 +61,9 @@ internal static class LevelEnvironment
             s.SkyCacheCube = LevelDressing.SkyCube;
         });
 
-        if (!LevelWater.BuildGroundWithRiver(environment, level)) BuildGround(environment, level);
+        if (!LevelWater.BuildGroundWithRiver(environment, level)) BuildGround(environment, level, look.GroundDrop);
         BuildRoad(environment, level);
+        look.Dress?.Invoke(environment, level);
         for (int i = 0; i < level.Grass.Count; i++)
         {
             if (!LevelWater.Covers(level, level.Grass[i])) BuildGrass(environment, level, i);
@@ -100,7 +102,7 @@ internal static class LevelEnvironment
         return effect;
     }
 
-    private static void BuildGround(Node environment, LevelData level)
+    private static void BuildGround(Node environment, LevelData level, float drop)
     {
         IReadOnlyList<Vector3> points = level.Path.Points;
         Vector3 min = points[0], max = points[0];
@@ -111,7 +113,7 @@ internal static class LevelEnvironment
         }
         const float margin = 80f;
         Node ground = environment.CreateChild("Ground");
-        ground.Position = new Vector3((min.X + max.X) * 0.5f, min.Y - 0.02f, (min.Z + max.Z) * 0.5f);
+        ground.Position = new Vector3((min.X + max.X) * 0.5f, min.Y - 0.02f - drop, (min.Z + max.Z) * 0.5f);
         ground.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = Mesh.Plane(max.X - min.X + 2 * margin, max.Z - min.Z + 2 * margin);

@@ -13,11 +13,16 @@ public partial class Character_Controller
     /// <summary>
     /// A change of resources from a pickup, a gate (<paramref name="doors"/>) or an enemy (<paramref name="enemy"/>):
     /// moves the level's coins, shows an emoji, re-selects the form, and starts the flight at 1 or the death at 0.
-    /// In flight nothing changes.
+    /// In flight the resources and form no longer change, but a good gate or pickup flown through still pays its
+    /// coins, so there is something to steer for up there.
     /// </summary>
     public void AddResources(float res, bool doors, bool enemy)
     {
-        if (IsFly) return;
+        if (IsFly)
+        {
+            if (res > 0f && !enemy) _gameModel.AddLevelMoney(doors ? _addRes_Door : _addRes_Bonus);
+            return;
+        }
         // The start's zero change only sets the first form: nothing happened to be heard or felt.
         bool heard = res != 0f;
         if (heard)

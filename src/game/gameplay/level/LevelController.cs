@@ -20,6 +20,12 @@ public class LevelController : Behaviour, ILevelController
     private GameController? _gameController;
     private int _currentPoint;
     private Routine? _wingsRoutine;
+    private Levels.Data.LevelPath? _walk;
+    private float _finishDistance;
+    private float _shownProgress;
+
+    /// <summary>The level progress bar moves on in steps of this much, not every frame.</summary>
+    public const float ProgressStep = 0.01f;
 
     /// <summary>Index of the next waypoint to hand out.</summary>
     public int CurrentPoint => _currentPoint;
@@ -38,8 +44,35 @@ public class LevelController : Behaviour, ILevelController
             World.Log.Warning($"{Where}: no Escalator in the loaded scenes; at the finish the character will stand where it stopped.");
         }
         CameraMain.Node.SetParent(Player.MoverContainer, keepWorld: true);
+        Vector3 start = Player.Node.Position;
         Player.Init(GetNextPoint, OnFly, _gameController);
         World.Input.MultiTouchEnabled = false;
+        MeasureWalk(start);
+    }
+
+    // The level progress bar fills with the distance walked toward the finish line, measured along the path.
+    protected override void Update()
+    {
+        if (_walk is null || _gameController is null) return;
+        Models.GameModel model = _gameController.GameModel;
+        if (model.State != Models.GameState.Game) return;
+        float progress = Math.Clamp(_walk.Project(Player.Node.Position).Distance / _finishDistance, 0f, 1f);
+        if (progress < _shownProgress + ProgressStep && progress < 1f) return;
+        if (progress <= _shownProgress) return;
+        _shownProgress = progress;
+        model.SetProgress(progress);
+    }
+
+    private void MeasureWalk(Vector3 start)
+    {
+        var waypoints = new List<Vector3>(Points.Count);
+        for (int i = 0; i < Points.Count; i++) waypoints.Add(Points[i].Position);
+        var walk = new Levels.Data.LevelPath(start, waypoints);
+        global::Finish? line = World.FindFirst<global::Finish>();
+        float finish = line is null ? walk.Length : walk.Project(line.Node.Position).Distance;
+        if (finish <= 0f) return;
+        _walk = walk;
+        _finishDistance = finish;
     }
 
     public void StartLevel() => Player.StartLevel();
@@ -64,6 +97,9 @@ public class LevelController : Behaviour, ILevelController
 
     private IEnumerator FinishDelayer()
     {
+        // The finish line is the end of the progress bar, whatever step it last moved by.
+        _walk = null;
+        _gameController?.GameModel.SetProgress(1f);
         Player.Finish();
         _escalatorController?.MoveTo(Player);
         float delaySeconds = Player.IsFly ? 1f / Player.SpeedFly_Multiplier : 1f;

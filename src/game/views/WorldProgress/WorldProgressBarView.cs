@@ -91,7 +91,21 @@ public class WorldProgressBarView : HyperView
         }
         string shown = icons[w];
         CurrentWorldSprite!.Sprite = FindIcon(shown);
-        NextWorldSprite!.Sprite = FindIcon(icons.GetNextInLoop(shown));
+        NextWorldSprite!.Sprite = FindIcon(NextIcon(levels, w, icons));
+    }
+
+    // The world played after this one: the catalogue's next cycle world, which is also the world the cycle goes on
+    // with after the last world (the icon after the last icon would be the first world, which the cycle may never
+    // replay). A catalogue without a cycle has no next world to play: the icon after this one stands in.
+    private string NextIcon(List<SceneWrapper> levels, int world, List<string> icons)
+    {
+        bool cycle = false;
+        for (int i = 0; i < levels.Count && !cycle; i++) cycle = levels[i].cycle;
+        if (!cycle) return icons.GetNextInLoop(icons[world]);
+        int next = levelLoader!.findNextWorldIx(world);
+        if (next >= 0 && next < icons.Count) return icons[next];
+        World.Log.Error($"WorldProgressBarView on '{Node.Name}': the catalogue has no icon for the next world {next} ({icons.Count} world icons).");
+        return icons[world];
     }
 
     private Sprite? FindIcon(string name)

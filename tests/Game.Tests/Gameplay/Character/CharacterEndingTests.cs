@@ -93,6 +93,24 @@ public class CharacterEndingTests
         Assert.Equal(at, rig.Position);
     }
 
+    [Theory]
+    [InlineData(0.1f, true, 20)]   // a good gate
+    [InlineData(0.05f, false, 2)]  // a good pickup
+    [InlineData(-0.1f, true, 0)]   // a bad gate costs nothing up there
+    [InlineData(-0.05f, false, 0)] // nor a bad pickup
+    public void In_flight_good_gates_and_pickups_still_pay_their_coins_and_nothing_changes_the_resources(float res, bool gate, int coins)
+    {
+        using var rig = Walking();
+        rig.Player.AddResources(0.6f, true, false);
+        int before = rig.Model.LevelMoney;
+
+        rig.Player.AddResources(res, gate, false);
+
+        Assert.Equal(before + coins, rig.Model.LevelMoney);
+        Assert.Equal(1f, rig.Player.CurrentResources, 1e-6f);
+        Assert.Equal(3, rig.Player.GetSkinState());
+    }
+
     [Fact]
     public void Reaching_one_flies_collecting_a_coin_at_once_then_one_per_interval_and_nothing_else_counts()
     {

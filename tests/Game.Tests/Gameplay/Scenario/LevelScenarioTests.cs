@@ -70,18 +70,44 @@ public class LevelScenarioTests
     }
 
     [Fact]
-    public void Bad_play_on_the_enemy_level_dies_and_fails_it()
+    public void Bad_play_on_the_first_enemy_level_of_the_clouds_dies_and_fails_it()
     {
-        Run run = StartAt(1, "Level2");
+        Run run = StartAt(11, "Level11");
         using (run.Game)
         {
             (int frames, _, LevelBot bot) = Play(run, AutoplayMode.Bad);
 
             Assert.True(run.Model.State == GameState.LevelFailed, $"{run.Model.State} after {frames} frames: {bot.Result!.Line()}");
-            Assert.Equal(1, run.Model.Level);
+            Assert.Equal(11, run.Model.Level);
             Assert.Equal(0, run.Model.Money);
             (float diedAt, _) = run.Level.Path.Project(run.Character.Node.Position);
             Assert.True(diedAt < run.Level.Finish, $"died at {diedAt}, past the finish at {run.Level.Finish}");
+        }
+    }
+
+    [Fact]
+    public void The_level_progress_bar_fills_with_the_distance_walked_toward_the_finish()
+    {
+        Run run = StartAt(0, "Level1");
+        using (run.Game)
+        {
+            World world = run.Game.World;
+            var bar = world.FindFirst<global::Views.HyperProgressBar>()!;
+            LevelBot bot = run.Character.Node.Scene.CreateNode("Bot").AddComponent<LevelBot>(b =>
+            {
+                b.Mode = AutoplayMode.Idle;
+                b.Finger = run.Game.Input;
+            });
+            float Walked() => run.Level.Path.Project(run.Character.Node.Position).Distance / run.Level.Finish;
+
+            world.RunUntil(() => Walked() >= 0.5f, MaxFrames);
+            world.RunFrames(20); // the fill's short tween
+
+            Assert.InRange(run.Model.Progress, Walked() - 0.03f, Walked() + 1e-3f);
+            Assert.InRange(bar.ValueSprite!.FillAmount, Walked() - 0.05f, Walked() + 1e-3f);
+
+            world.RunUntil(() => bot.Result is not null, MaxFrames);
+            Assert.Equal(1f, run.Model.Progress, 1e-3f);
         }
     }
 
