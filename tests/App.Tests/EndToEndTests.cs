@@ -8,10 +8,10 @@ namespace App.Tests;
 /// </summary>
 public sealed class EndToEndTests : IDisposable
 {
-    // Level 1 steered at offset -3: SMILE +20, HELP +20, the bad pickup at 114.1 -2, LIE -20, KIND +20 = 38 coins,
+    // Level 1 steered 2.4 units left: the left gates of its two groups of good gates +40 and one pickup +2 = 42 coins,
     // banked once at the win and topped up to three times by the rewarded video. The loss banks nothing and
     // leaves the level at index 1.
-    private const string SaveAfterRun = "{\"Level\":1,\"Money\":114}";
+    private const string SaveAfterRun = "{\"Level\":1,\"Money\":126}";
 
     private static readonly string[] s_events =
     [
