@@ -1,5 +1,6 @@
 using App.Tests.Support;
 
+#pragma warning disable IDE0055 // the case tables here are aligned by hand
 namespace App.Tests;
 
 public sealed class CommandLineTests : IDisposable

@@ -3,11 +3,13 @@ namespace App.Tests;
 public sealed class FrameStatsTests
 {
     [Theory]
+#pragma warning disable IDE0055 // the table is aligned by hand
     // frame times in ms                     median  p95
     [InlineData("5",                          5.005,  5.005)]
     [InlineData("1 2 3 4 100",                3.005,  100.005)]  // a spike is the 95th percentile of five frames
     [InlineData("1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 900", 1.005, 1.005)] // one frame in 21 is above the 95th
     [InlineData("900 1",                      1.005,  900.0)]  // past the histogram: the slowest frame
+#pragma warning restore IDE0055
     public void Median_and_95th_percentile(string frameTimes, double median, double p95)
     {
         var stats = new FrameStats();

@@ -104,7 +104,7 @@ internal sealed unsafe class RaylibAudioStream : IAudioSink, IDisposable
             _tried = true;
             try
             {
-                snd_lib_error_set_handler(Handler);
+                _ = snd_lib_error_set_handler(Handler); // its result is ALSA's old handler or an error; neither changes what follows
             }
             catch (Exception fault) when (fault is DllNotFoundException or EntryPointNotFoundException)
             {

@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>9-slice border in sprite pixels, measured in from each edge.</summary>
 public readonly record struct SpriteBorder(int Left, int Bottom, int Right, int Top)
 {
-    public static readonly SpriteBorder None = default;
+    public static readonly SpriteBorder None;
     public bool IsNone => Left == 0 && Bottom == 0 && Right == 0 && Top == 0;
 }
 

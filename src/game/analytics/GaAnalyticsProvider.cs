@@ -5,6 +5,7 @@ namespace Kernel.Analysis;
 /// <summary>
 /// The provider of normal play: hands every event to the analytics SDK and logs nothing itself.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "A component's end is OnDestroy, which disposes of the stand-in it made.")]
 public class GaAnalyticsProvider : AnalyticsProviderBase
 {
     /// <summary>
@@ -14,8 +15,9 @@ public class GaAnalyticsProvider : AnalyticsProviderBase
     public AnalyticsSdk? Sdk;
 
     private bool _sharing = true;
+    private AnalyticsSdk? _made;
 
-    private AnalyticsSdk Events => Sdk ??= new AnalyticsSdk(World.Folders.PersistentDataPath, World.Clock, World.Log) { EventSubmission = _sharing };
+    private AnalyticsSdk Events => Sdk ??= _made = new AnalyticsSdk(World.Folders.PersistentDataPath, World.Clock, World.Log) { EventSubmission = _sharing };
 
     /// <summary>The player's "share play statistics" switch; off, the SDK sends nothing.</summary>
     public bool Sharing
@@ -29,6 +31,15 @@ public class GaAnalyticsProvider : AnalyticsProviderBase
     }
 
     public override void Initialize() => Events.Initialize();
+
+    // Only the stand-in made here is this provider's to dispose of; a set one belongs to whoever set it.
+    protected override void OnDestroy()
+    {
+        if (_made is null) return;
+        if (ReferenceEquals(Sdk, _made)) Sdk = null;
+        _made.Dispose();
+        _made = null;
+    }
 
     public override void ProgressionEvent(ProgressionStatus status, string progression01) =>
         Events.AddProgressionEvent(ToSdk(status), progression01);

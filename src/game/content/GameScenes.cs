@@ -98,7 +98,7 @@ public static class GameScenes
 
     // Unlock pictures painted in each item's own colours; ItemSnapshots replaces them with renders of the character
     // wearing the item where the app can render, so headless runs keep these.
-    private static void PaintMissingUnlockPictures(IReadOnlyList<ItemModel> items)
+    private static void PaintMissingUnlockPictures(List<ItemModel> items)
     {
         for (int i = 0; i < items.Count; i++)
         {

@@ -138,7 +138,7 @@ public static class ObjectKinds
         _ => o with { Rotate = null, Rotator = null },
     };
 
-    private static IReadOnlyList<LevelGate> Resized(IReadOnlyList<LevelGate> gates, int count)
+    private static List<LevelGate> Resized(IReadOnlyList<LevelGate> gates, int count)
     {
         var list = gates.Take(count).ToList();
         while (list.Count < count) list.Add(new LevelGate { Word = "GIVE", Sign = 1, Amount = 0.1f });

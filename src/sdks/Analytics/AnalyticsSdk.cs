@@ -11,9 +11,9 @@ namespace Sdks;
 /// appended to <see cref="FileName"/> in the given folder and flushed at once, so the file is complete
 /// whenever the game stops. Lines hold "kind", then the event's own members, then "time", the local
 /// clock time in ISO 8601 with its offset. A line that cannot be written is logged as an error and dropped;
-/// the game goes on. Main thread only.
+/// the game goes on. Main thread only. Whoever makes one disposes of it.
 /// </summary>
-public sealed class AnalyticsSdk
+public sealed class AnalyticsSdk : IDisposable
 {
     public const string FileName = "analytics-events.jsonl";
 
@@ -42,6 +42,9 @@ public sealed class AnalyticsSdk
     }
 
     public string FilePath { get; }
+
+    /// <summary>Lets go of the line writer; every line is already on disk, since each is written whole.</summary>
+    public void Dispose() => _writer.Dispose();
 
     public bool IsInitialized { get; private set; }
 

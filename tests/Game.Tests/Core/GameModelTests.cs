@@ -207,8 +207,11 @@ public sealed class GameModelTests : IDisposable
     [Fact]
     public void Reset_RestoresStartValuesButKeepsBestScore_WithoutCallbacks()
     {
-        var model = new GameModel { Name = "GameModel", State = GameState.Game, Progress = 0.5f, Score = 4, LevelMul = 3,
-            Money = 10, BestScore = 6, Level = 4, LevelMoney = 2 };
+        var model = new GameModel
+        {
+            Name = "GameModel", State = GameState.Game, Progress = 0.5f, Score = 4, LevelMul = 3,
+            Money = 10, BestScore = 6, Level = 4, LevelMoney = 2,
+        };
         Assert.Equal("5", model.DisplayLevel);
         var recorder = new Recorder(model);
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Levels.Data;
 
@@ -109,14 +110,14 @@ public class DataFileTests
         float length = 6 + 9 * (waypoints - 1);
         text.Append("""{ "name": "Big", "world": 0, "sky": { "top": "#4f8fe0", "bottom": "#dcecf8" }, """)
             .Append("""  "ambient": "#6a7490", "ground": "#7cc35a", "road": "#e8dcc0", "start": [0, 0, 0], "waypoints": [""");
-        for (int i = 0; i < waypoints; i++) text.Append(i > 0 ? ", " : "").Append($"[0, 0, {6 + 9 * i}]");
+        for (int i = 0; i < waypoints; i++) text.Append(i > 0 ? ", " : "").Append(CultureInfo.InvariantCulture, $"[0, 0, {6 + 9 * i}]");
         text.Append(farPoint).Append("""], "objects": [""");
         for (int i = 0; i < objects; i++)
-            text.Append(i > 0 ? ", " : "").Append($$"""{ "kind": "pickup", "distance": {{(i + 1) * (length - 10) / (objects + 1):0.###}}, "ResourcesPercent": 0.05 }""");
+            text.Append(i > 0 ? ", " : "").Append(CultureInfo.InvariantCulture, $$"""{ "kind": "pickup", "distance": {{(i + 1) * (length - 10) / (objects + 1):0.###}}, "ResourcesPercent": 0.05 }""");
         text.Append("""], "grass": [""");
         for (int i = 0; i < grass; i++)
-            text.Append(i > 0 ? ", " : "").Append($$"""{ "distance": {{i % (int)length}}, "offset": -12, "size": [4, 4], "density": 1 }""");
-        return text.Append($$"""], "finish": {{length - 5}}, "escalator": {{length - 1}} }""").ToString();
+            text.Append(i > 0 ? ", " : "").Append(CultureInfo.InvariantCulture, $$"""{ "distance": {{i % (int)length}}, "offset": -12, "size": [4, 4], "density": 1 }""");
+        return text.Append(CultureInfo.InvariantCulture, $$"""], "finish": {{length - 5}}, "escalator": {{length - 1}} }""").ToString();
     }
 
     public static TheoryData<string, string> Oversized => new()

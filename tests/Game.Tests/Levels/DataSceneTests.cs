@@ -79,7 +79,7 @@ public class DataSceneTests
             Near(new Vector3(44, 0, 36), game.World.FindFirst<Finish>()!.Node.Position);
             Assert.Equal(1023, game.World.FindFirst<GrassRenderer>()!.Matrices.Count);
             Assert.True(game.Logs.Contains(LogLevel.Warning, "Grass number 1100 exceeded"));
-            Assert.DoesNotContain(game.Logs.Entries, e => e.Level >= LogLevel.Error && e.Message.StartsWith("Level scene"));
+            Assert.DoesNotContain(game.Logs.Entries, e => e.Level >= LogLevel.Error && e.Message.StartsWith("Level scene", StringComparison.Ordinal));
         }
     }
 
@@ -92,7 +92,7 @@ public class DataSceneTests
         using (game)
         {
             string path = LevelFile.PathOf(game.World.Folders, "Broken");
-            string error = Assert.Single(game.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Level scene 'Broken': ")).Message;
+            string error = Assert.Single(game.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Level scene 'Broken': ", StringComparison.Ordinal)).Message;
             Assert.Contains(path, error);
             Assert.Contains(expected, error);
             Assert.Null(game.World.FindFirst<LevelController>());
@@ -109,7 +109,7 @@ public class DataSceneTests
         (GameTestWorld game, Scene scene) = Built("Big", text);
         using (game)
         {
-            Assert.DoesNotContain(game.Logs.Entries, e => e.Level >= LogLevel.Error && e.Message.StartsWith("Level scene"));
+            Assert.DoesNotContain(game.Logs.Entries, e => e.Level >= LogLevel.Error && e.Message.StartsWith("Level scene", StringComparison.Ordinal));
             Assert.Equal(LevelValidator.MaxWaypoints, game.World.FindFirst<LevelController>()!.Points.Count);
             Assert.Equal(LevelValidator.MaxObjects, Find(scene, "Track").Children.Count(n => n.Name.StartsWith("Pickup", StringComparison.Ordinal)));
         }

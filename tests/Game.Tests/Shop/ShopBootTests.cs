@@ -24,8 +24,8 @@ public sealed class ShopBootTests : IDisposable
         Assert.Same(shop.GetDefaultSkin(), shop.GetSelectedSkin());
         Assert.Same(shop.GetDefaultRope(), shop.GetSelectedRope());
         AssertFreshItems(assets);
-        Assert.DoesNotContain(Directory.GetFiles(_dataDir), f => Path.GetFileName(f).StartsWith("Skin") || Path.GetFileName(f).StartsWith("Rope")
-            || Path.GetFileName(f).StartsWith("InventoryModel"));
+        Assert.DoesNotContain(Directory.GetFiles(_dataDir), f => Path.GetFileName(f).StartsWith("Skin", StringComparison.Ordinal) || Path.GetFileName(f).StartsWith("Rope", StringComparison.Ordinal)
+            || Path.GetFileName(f).StartsWith("InventoryModel", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -197,7 +197,7 @@ public sealed class ResultArt
         return c.ToSprite("WorldMarkerActive");
     }
 
-        private const int IconSize = 160;
+    private const int IconSize = 160;
     private static readonly Vector2 IconCentre = new(IconSize * 0.5f, IconSize * 0.5f);
 
     // The three world icons share a round frame: a dark rim round the world's own sky, the ground clipped to it.

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Controllers;
 using Engine;
 using Kernel.Advertising;
@@ -28,7 +29,7 @@ public class VictoryView : ResultView
     public const string CoinSheet = "swing2";
     public const int CoinSpriteIndex = 14;
 
-    private const string LevelMoneyFormat = "<size=100%><sprite=\"swing2\" index=14> <size=100%>{0}";
+    private static readonly CompositeFormat LevelMoneyFormat = CompositeFormat.Parse("<size=100%><sprite=\"swing2\" index=14> <size=100%>{0}");
 
     /// <summary>Replaced by the scene's shop controller when the screen starts.</summary>
     public ShopController? ShopController;

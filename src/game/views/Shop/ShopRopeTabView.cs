@@ -1,9 +1,9 @@
 using System.Globalization;
 using Controllers;
 using Engine;
-using Views.GameEnd;
 using Models;
 using Sdks;
+using Views.GameEnd;
 
 namespace Views.Shop;
 

@@ -1,7 +1,7 @@
 using Engine;
-using Views.GameEnd;
 using Models;
 using Sdks;
+using Views.GameEnd;
 
 namespace Views.Shop;
 
