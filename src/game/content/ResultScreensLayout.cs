@@ -55,6 +55,7 @@ public static class ResultScreensLayout
         Stretched(view, "Backdrop").AddComponent<Image>(i => i.Color = dim);
         Node content = Stretched(view, "Content");
         content.AddComponent<ScreenEntrance>();
+        content.AddComponent<FadeInFx>(f => f.Duration = 0.35f);
         return content;
     }
 

@@ -59,6 +59,7 @@ public static class ShopLayout
 
         Node tabs = Place(view, "Tabs", Box.Stretch.Offset(0f, -(TopBand + 20f - Margin) / 2f).Size(-2f * Margin, -(TopBand + 20f + Margin))).Node;
         tabs.AddComponent<ScreenEntrance>();
+        tabs.AddComponent<FadeInFx>(f => f.Duration = 0.3f);
         // The later sibling draws on top, so the skins, first to be seen, come second.
         BuildRopeTab(tabs, art, shopArt, controller);
         BuildSkinTab(tabs, art, shopArt, controller);
