@@ -94,6 +94,22 @@ public class KitMomentsTests
     }
 
     [Fact]
+    public void The_swipe_hint_makes_way_for_a_form_message_and_comes_back_after()
+    {
+        using var screens = new BootedScreens();
+        screens.Enter(GameState.Game);
+        ScreenTutorialSwipe hint = ProtoUIManager.Instance.SwipeTutorial!;
+        Assert.True(hint.IsShown);
+
+        screens.World.FindFirst<Character_Controller>()!.AddResources(0.2f, false, false);
+        screens.World.RunFrames(2);
+        Assert.False(hint.IsShown);
+
+        screens.World.RunFrames(120);
+        Assert.True(hint.IsShown);
+    }
+
+    [Fact]
     public void The_swipe_hint_is_not_shown_past_the_first_level()
     {
         using var screens = new BootedScreens();

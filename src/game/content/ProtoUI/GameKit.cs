@@ -11,13 +11,19 @@ namespace Content.ProtoUI;
 /// </summary>
 public static class GameKit
 {
+    /// <summary>The hints' middle: above the form's word over the character's head, below the HUD.</summary>
+    public const float HintsAt = 0.66f;
+
+    /// <summary>The forms' names: high, clear of the bar that flies off the saint.</summary>
+    public const float MessageAt = 0.77f;
+
     public static ProtoUIManager Build(Scene scene)
     {
         ProtoUIManager kit = ProtoUIPrefab.Build(scene, m =>
         {
             m.useCoins = false;
             m.useProgress = false;
-        }, StartLayout.SteerHint);
+        }, StartLayout.SteerHint, HintsAt, MessageAt);
         Node moments = scene.CreateNode("KitMoments");
         moments.AddComponent<ResultConfetti>(c => c.Kit = kit);
         moments.AddComponent<FirstLevelSwipeHint>(h => h.Kit = kit);

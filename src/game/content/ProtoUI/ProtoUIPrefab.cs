@@ -18,6 +18,8 @@ public static class ProtoUIPrefab
 {
     public const string NodeName = "ProtoUIManager";
     public const int CanvasSortOrder = 30;
+    public const float DefaultHintsAt = 0.3f;
+    public const float DefaultMessageAt = 0.66f;
 
     private static readonly Color Dim = ScreenArt.Ink.WithAlpha(0.55f);
     private static readonly Color FailDim = Color.FromHex("#2A0F14").WithAlpha(0.6f);
@@ -34,7 +36,10 @@ public static class ProtoUIPrefab
     /// switches before it is created, as an editor would.
     /// </summary>
     /// <param name="swipeCaption">the swipe hint's caption, when the scene has words of its own for it</param>
-    public static ProtoUIManager Build(Scene scene, Action<ProtoUIManager>? configure = null, string? swipeCaption = null)
+    /// <param name="hintsAt">height of the hints' middle, a share of the screen's from its bottom</param>
+    /// <param name="messageAt">height of the message line's anchor, likewise</param>
+    public static ProtoUIManager Build(Scene scene, Action<ProtoUIManager>? configure = null, string? swipeCaption = null,
+        float hintsAt = DefaultHintsAt, float messageAt = DefaultMessageAt)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ScreenArt art = ScreenArt.Shared;
@@ -49,12 +54,12 @@ public static class ProtoUIPrefab
 
         BuildLevelProgress(panel, art);
         BuildCoinCounter(panel, art);
-        BuildSlide(panel, art);
-        BuildSwipe(panel, art, swipeCaption);
-        BuildSwerve(panel, art);
+        BuildSlide(panel, art, hintsAt);
+        BuildSwipe(panel, art, hintsAt, swipeCaption);
+        BuildSwerve(panel, art, hintsAt);
         BuildSuccess(panel, art, results, out Button next);
         BuildFail(panel, art, results, out Button retry);
-        BuildMessage(panel);
+        BuildMessage(panel, messageAt);
         var material = new Material("Confetti", Color.White) { Unlit = true };
         BuildConfetti(root);
 
@@ -121,9 +126,9 @@ public static class ProtoUIPrefab
         pill.Node.AddComponent<CoinCounter>(c => c.currencyText = text);
     }
 
-    private static void BuildSlide(Node parent, ScreenArt art)
+    private static void BuildSlide(Node parent, ScreenArt art, float at)
     {
-        Node screen = Hint(parent, "SlideTutorial", art, out Text caption, out RectTransform hand, out _);
+        Node screen = Hint(parent, "SlideTutorial", art, at, out Text caption, out RectTransform hand, out _);
         screen.AddComponent<ScreenTutorialSlide>(s =>
         {
             s.tutorialText = caption;
@@ -132,9 +137,9 @@ public static class ProtoUIPrefab
         });
     }
 
-    private static void BuildSwipe(Node parent, ScreenArt art, string? caption)
+    private static void BuildSwipe(Node parent, ScreenArt art, float at, string? caption)
     {
-        Node screen = Hint(parent, "SwipeTutorial", art, out Text captionText, out RectTransform hand, out RectTransform track);
+        Node screen = Hint(parent, "SwipeTutorial", art, at, out Text captionText, out RectTransform hand, out RectTransform track);
         const float length = 360f;
         track.SizeDelta = new Vector2(length + 90f, 26f);
         screen.AddComponent<ScreenTutorialSwipe>(s =>
@@ -146,9 +151,9 @@ public static class ProtoUIPrefab
         });
     }
 
-    private static void BuildSwerve(Node parent, ScreenArt art)
+    private static void BuildSwerve(Node parent, ScreenArt art, float at)
     {
-        Node screen = Hint(parent, "SwerveTutorial", art, out Text caption, out RectTransform hand, out RectTransform track);
+        Node screen = Hint(parent, "SwerveTutorial", art, at, out Text caption, out RectTransform hand, out RectTransform track);
         track.Node.SetActive(false);
         screen.AddComponent<ScreenTutorialSwerve>(s =>
         {
@@ -160,10 +165,10 @@ public static class ProtoUIPrefab
     }
 
     // A hint: its caption over the lower middle of the screen and a hand over a faint track of the motion.
-    private static Node Hint(Node parent, string name, ScreenArt art, out Text caption, out RectTransform hand, out RectTransform track)
+    private static Node Hint(Node parent, string name, ScreenArt art, float at, out Text caption, out RectTransform hand, out RectTransform track)
     {
         Node screen = Stretched(parent, name);
-        RectTransform area = Place(screen, "Area", Box.At(0.5f, 0.3f).Size(900f, 420f));
+        RectTransform area = Place(screen, "Area", Box.At(0.5f, at).Size(900f, 420f));
         caption = Label(area.Node, "Caption", Box.Top().Size(900f, 100f), "", ButtonTextSize);
         track = Place(area.Node, "Track", Box.At(0.5f, 0.5f).Offset(0f, -40f).Size(480f, 26f));
         track.Node.AddComponent<Image>(i =>
@@ -222,9 +227,9 @@ public static class ProtoUIPrefab
         return button;
     }
 
-    private static void BuildMessage(Node parent)
+    private static void BuildMessage(Node parent, float at)
     {
-        RectTransform line = Place(parent, "Message", Box.At(0.5f, 0.66f).Size(1000f, 170f));
+        RectTransform line = Place(parent, "Message", Box.At(0.5f, at).Size(1000f, 170f));
         Label(line.Node, "", 96f);
         line.Node.AddComponent<SimpleMessage>();
     }
@@ -254,8 +259,8 @@ public static class ProtoUIPrefab
             e.Capacity = pieces * 2;
             e.BurstCount = pieces;
             e.LifetimeSeconds = 3f;
-            e.StartSpeedMin = 6f;
-            e.StartSpeedMax = 10f;
+            e.StartSpeedMin = 7f;
+            e.StartSpeedMax = 12f;
             e.ConeAngle = coneDegrees;
             e.Gravity = new Vector3(0f, -5f, 0f);
             e.Drag = 1.6f;

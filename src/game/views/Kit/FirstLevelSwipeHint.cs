@@ -7,7 +7,8 @@ namespace Views;
 
 /// <summary>
 /// Teaches the first level with the kit's animated swipe hint: up on the start menu and in play until the player
-/// first drags, and shown again each time the first level starts afresh. Anywhere else it stays hidden.
+/// first drags, and shown again each time the first level starts afresh. Anywhere else it stays hidden. It makes
+/// way while the kit's message line is up, which shares its part of the screen.
 /// </summary>
 public class FirstLevelSwipeHint : KitMoment
 {
@@ -15,10 +16,14 @@ public class FirstLevelSwipeHint : KitMoment
     public const float DragShare = 0.03f;
 
     private bool _dragged;
+    private bool _wanted;
     private bool _shown;
     private Vector2 _pressAt;
 
     public bool IsShown => _shown;
+
+    /// <summary>The first level is still to be taught, whether or not the hint has made way for a message.</summary>
+    public bool IsTeaching => _wanted;
 
     protected override void Start()
     {
@@ -31,32 +36,34 @@ public class FirstLevelSwipeHint : KitMoment
         GameState state = Model.State;
         // A new attempt at the first level teaches again; going on to play keeps what the player already did.
         if (state == GameState.StartMenu) _dragged = false;
-        Follow(Model.Level == 0 && !_dragged && state is GameState.StartMenu or GameState.Game);
+        bool wanted = Model.Level == 0 && !_dragged && state is GameState.StartMenu or GameState.Game;
+        if (wanted && !_wanted) _pressAt = World.Input.PointerPosition;
+        _wanted = wanted;
+        Refresh();
     }
 
     protected override void Update()
     {
-        if (!_shown || Model.State != GameState.Game) return;
+        if (_wanted && Model.State == GameState.Game) WatchForDrag();
+        Refresh();
+    }
+
+    private void WatchForDrag()
+    {
         Input input = World.Input;
         if (input.PointerDown) _pressAt = input.PointerPosition;
         if (!input.PointerHeld) return;
         if (MathF.Abs(input.PointerPosition.X - _pressAt.X) < DragShare * World.Screen.Width) return;
         _dragged = true;
-        Follow(false);
+        _wanted = false;
     }
 
-    private void Follow(bool show)
+    private void Refresh()
     {
+        bool show = _wanted && Kit!.Message is not { IsShown: true };
         if (show == _shown) return;
         _shown = show;
-        if (show)
-        {
-            _pressAt = World.Input.PointerPosition;
-            Kit!.ShowTutorial(TutorialType.Swipe);
-        }
-        else
-        {
-            Kit!.HideTutorial();
-        }
+        if (show) Kit!.ShowTutorial(TutorialType.Swipe);
+        else Kit!.HideTutorial();
     }
 }
