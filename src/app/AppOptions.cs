@@ -7,6 +7,9 @@ internal sealed record AppOptions
     public const int DefaultWindowHeight = 960;
 
     public bool Help { get; init; }
+
+    /// <summary>Print the version and stop.</summary>
+    public bool Version { get; init; }
     public bool Headless { get; init; }
 
     /// <summary>Quit after this many frames; null runs until the player or the game quits.</summary>
@@ -16,6 +19,9 @@ internal sealed record AppOptions
     public string? DataDir { get; init; }
     public int WindowWidth { get; init; } = DefaultWindowWidth;
     public int WindowHeight { get; init; } = DefaultWindowHeight;
+
+    /// <summary>--window set the size: it is used as given, not fitted to the monitor, and not remembered.</summary>
+    public bool WindowGiven { get; init; }
 
     public string? InputScriptPath { get; init; }
 

@@ -21,7 +21,8 @@ internal static class CommandLine
           --data-dir DIR      folder for saves and player.log
                               (default: $SAINTRUN_DATA_DIR, else the per-user data folder,
                               ~/.local/share/SaintRun on Linux)
-          --window WxH        window size in pixels (default 540x960)
+          --window WxH        window size in pixels (default: the size it had last time, else a
+                              portrait window 90 % of the monitor's height); not remembered
           --input-script FILE
                               timed pointer and key events, one a line: '<frame> down <x> <y>',
                               '<frame> move <x> <y>', '<frame> up', '<frame> key <NAME>',
@@ -45,9 +46,11 @@ internal static class CommandLine
           --edit FILE         open the level editor on FILE, a .json level file (a new level from a
                               template when FILE does not exist); with --autoplay MODE the bot
                               test-plays (B); keys are listed in the editor's status line
+          --version           print the game's version
           --help              show this help
 
         Controls: drag with the mouse, or hold Left/Right or A/D, to steer; Space or Enter starts;
+        F11 or Alt+Enter toggles fullscreen;
         Tab moves between buttons and Enter presses one; Esc pauses play, closes the shop and
         settings, and quits from the start menu.
         """;
@@ -58,6 +61,7 @@ internal static class CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             if (args[i] is "--help" or "-h") return new AppOptions { Help = true };
+            if (args[i] is "--version") return new AppOptions { Version = true };
         }
 
         var options = new AppOptions();
@@ -127,7 +131,7 @@ internal static class CommandLine
                     break;
                 case "--window":
                     (int width, int height) = ParseWindow(Value(args, ref i, name, inlineValue));
-                    options = options with { WindowWidth = width, WindowHeight = height };
+                    options = options with { WindowWidth = width, WindowHeight = height, WindowGiven = true };
                     break;
                 default:
                     throw new UsageException($"unknown option '{name}'.");

@@ -2,9 +2,15 @@ using System.Diagnostics;
 
 namespace App;
 
-/// <summary>Finds a bold sans-serif font file: DejaVu Sans Bold where Debian puts it, else whatever fontconfig offers.</summary>
+/// <summary>
+/// Finds a bold sans-serif font file: the DejaVu Sans Bold shipped beside the game, else where Debian puts it, else
+/// whatever fontconfig offers.
+/// </summary>
 internal static class FontFinder
 {
+    /// <summary>The font the game ships, beside its assembly.</summary>
+    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-Bold.ttf");
+
     private static readonly string[] s_knownPaths =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
@@ -15,6 +21,7 @@ internal static class FontFinder
     /// <summary>A readable .ttf or .otf path, or null when the machine has none that we can find.</summary>
     public static string? FindBoldSans()
     {
+        if (File.Exists(ShippedPath)) return ShippedPath;
         foreach (string path in s_knownPaths)
         {
             if (File.Exists(path)) return path;

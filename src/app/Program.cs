@@ -24,6 +24,11 @@ internal static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return ExitCodes.Ok;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine($"SaintRun {GameVersion.Text}");
+            return ExitCodes.Ok;
+        }
 
         if (options.CheckLevelsPath is { } checkPath) return LevelCheck.Run(checkPath, Console.Out);
 

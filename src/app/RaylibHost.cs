@@ -40,20 +40,26 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
 
     /// <summary>
     /// Opens the window. Check <see cref="DisplayEnvironment.Problem"/> and <see cref="X11Probe.Problem"/> first:
-    /// without a reachable X server raylib crashes here.
+    /// without a reachable X server raylib crashes here. With <paramref name="sizeForMonitor"/> the window opens
+    /// hidden, is sized from the monitor's width and height (known only once a window exists), centred and shown.
     /// </summary>
-    public RaylibHost(int windowWidth, int windowHeight, Log log)
+    public RaylibHost(int windowWidth, int windowHeight, Log log, Func<int, int, (int Width, int Height)>? sizeForMonitor = null)
     {
         _log = log;
         // Raylib's own start-up chatter stays off the console; its warnings and errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // High-DPI screens get a framebuffer of their real pixels; sizes and the mouse stay in logical units.
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (sizeForMonitor is not null) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(windowWidth, windowHeight, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window did not open (raylib could not create an OpenGL context).");
         }
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        if (sizeForMonitor is not null) FitToMonitor(sizeForMonitor);
+        WindowIcon.Apply();
         // Esc backs out of the game's screens, and quits only from the start menu: the game decides.
         Raylib.SetExitKey(KeyboardKey.Null);
         _fonts = GameFonts.Load(log, TitleCard.Title);
@@ -66,6 +72,36 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
 
     /// <summary>Bakes the levels' skies for reflections; the world's cubemap renderer.</summary>
     public ICubemapRenderer Cubemaps => _cubemaps;
+
+    private void FitToMonitor(Func<int, int, (int Width, int Height)> sizeForMonitor)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        if (monitorWidth > 0 && monitorHeight > 0)
+        {
+            (int width, int height) = sizeForMonitor(monitorWidth, monitorHeight);
+            Raylib.SetWindowSize(width, height);
+            System.Numerics.Vector2 origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    /// <summary>Whether the window covers the monitor without borders (F11, Alt+Enter).</summary>
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window's size when not fullscreen: the size to remember for the next start.</summary>
+    public (int Width, int Height) WindowedSize => IsFullscreen ? _windowedSize : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private (int Width, int Height) _windowedSize;
+
+    /// <summary>Into borderless fullscreen and back to the window as it was.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen) _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.ToggleBorderlessWindowed();
+        _log.Info($"window: {(IsFullscreen ? "fullscreen" : "windowed")}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+    }
 
     /// <summary>Where the canvas sits in the window this frame; the loop updates it before the world steps.</summary>
     public Letterbox Viewport { get; private set; }
@@ -85,11 +121,14 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     public Letterbox UpdateViewport()
     {
         Viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), CanvasWidth, CanvasHeight);
-        if (Viewport.Width > 0 && (Viewport.Width != _canvas.Texture.Width || Viewport.Height != _canvas.Texture.Height))
+        // On a high-DPI screen the canvas has the screen's real pixels, so text stays sharp; the letterbox stays logical.
+        float dpi = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
+        int width = (int)MathF.Round(Viewport.Width * dpi), height = (int)MathF.Round(Viewport.Height * dpi);
+        if (Viewport.Width > 0 && (width != _canvas.Texture.Width || height != _canvas.Texture.Height))
         {
             if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
-            _canvas = Raylib.LoadRenderTexture(Viewport.Width, Viewport.Height);
-            if (Viewport.Width < CanvasWidth * 0.45f) _fonts.EnableMipmaps();
+            _canvas = Raylib.LoadRenderTexture(width, height);
+            if (width < CanvasWidth * 0.45f) _fonts.EnableMipmaps();
         }
         return Viewport;
     }

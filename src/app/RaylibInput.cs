@@ -18,6 +18,9 @@ internal sealed class RaylibInput : IInputSource
     /// <summary>Set by the window loop before each poll; the pointer is reported relative to it.</summary>
     public Letterbox Viewport { get; set; }
 
+    /// <summary>F11 or Alt+Enter was pressed since the last poll: the window's own keys, not passed to the game.</summary>
+    public bool FullscreenAsked { get; private set; }
+
     /// <summary>The mouse in window pixels at the last poll.</summary>
     public Vector2 Mouse { get; private set; }
 
@@ -27,9 +30,16 @@ internal sealed class RaylibInput : IInputSource
         _buttonHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         Mouse = Raylib.GetMousePosition();
 
+        FullscreenAsked = false;
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         // Raylib queues the keys pressed since the last poll, in order; 0 ends the queue.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
+            if (IsFullscreenKey((KeyboardKey)code, alt))
+            {
+                FullscreenAsked = true;
+                continue;
+            }
             Key key = KeyMap.ToGame((KeyboardKey)code);
             if (key != Key.None) _pressed.Add(key);
         }
@@ -41,6 +51,9 @@ internal sealed class RaylibInput : IInputSource
             if (Raylib.IsKeyDown(pairs[i].Raylib)) _held.Add(pairs[i].Game);
         }
     }
+
+    internal static bool IsFullscreenKey(KeyboardKey key, bool altHeld) =>
+        key == KeyboardKey.F11 || (altHeld && key is KeyboardKey.Enter or KeyboardKey.KpEnter);
 
     public void Sample(InputSample sample)
     {

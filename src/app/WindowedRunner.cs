@@ -16,7 +16,12 @@ internal static class WindowedRunner
         InputScriptPlayer? player = script is null ? null : new InputScriptPlayer(script);
         bool captureFailed;
         AutoplaySession? autoplay = null;
-        using (var host = new RaylibHost(options.WindowWidth, options.WindowHeight, log))
+        // The player's own size from last time, or one fitted to the monitor; --window always wins and is not remembered.
+        (int Width, int Height)? remembered = options.WindowGiven ? null : WindowPlacement.Load(folders.PersistentDataPath, log);
+        Func<int, int, (int, int)>? sizeForMonitor = options.WindowGiven ? null
+            : remembered is { } size ? (w, h) => WindowPlacement.FitRemembered(size, w, h)
+            : WindowPlacement.FitFirst;
+        using (var host = new RaylibHost(options.WindowWidth, options.WindowHeight, log, sizeForMonitor))
         {
             WindowScriptInput? scripted = player is null ? null : new WindowScriptInput(input, host);
             bool lastShotTaken;
@@ -44,6 +49,11 @@ internal static class WindowedRunner
                 host.PresentAgain();
             }
             captureFailed = host.CapturesFailed > 0;
+            if (!options.WindowGiven)
+            {
+                (int width, int height) = host.WindowedSize;
+                WindowPlacement.Save(folders.PersistentDataPath, width, height, log);
+            }
         }
         log.Info($"window: {stats.Summary()}");
         RunReport.Finish(options, player, stats, log);
@@ -90,6 +100,7 @@ internal static class WindowedRunner
             Letterbox viewport = host.UpdateViewport();
             input.Viewport = viewport;
             input.Poll();
+            if (input.FullscreenAsked) host.ToggleFullscreen();
             if (viewport.Width > 0)
             {
                 // A minimised window keeps the last size, so the game never sees a screen of no pixels.

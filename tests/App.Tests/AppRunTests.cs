@@ -23,7 +23,9 @@ public sealed class AppRunTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run}");
         PngImage image = PngImage.Read(shot);
-        Assert.Equal((540, 960), (image.Width, image.Height));
+        // The first window fits the monitor: portrait 9:16, and it remembers that size for the next start.
+        Assert.Equal(image.Width * 16f / 9f, image.Height, 1.5f);
+        Assert.Contains($"\"Width\":{image.Width},\"Height\":{image.Height}", File.ReadAllText(Path.Combine(_folder.Path, WindowPlacement.FileName)));
         Assert.True(DistinctColours(image) > 200, $"the screenshot is nearly flat: {DistinctColours(image)} colours");
         // Sky above, the level's ground below (grass or road): an upside-down or blank canvas fails here.
         var top = image[10, 10];
@@ -70,7 +72,7 @@ public sealed class AppRunTests : IDisposable
         File.WriteAllText(_folder.File("tap.script"), TapToPlayScript);
 
         AppProcess.Result run = AppProcess.Run(_folder.Path, null,
-            "--input-script", "tap.script", "--console", "--stats", "--frames", "140", "--data-dir", _folder.File("data"));
+            "--input-script", "tap.script", "--console", "--stats", "--frames", "140", "--window", "540x960", "--data-dir", _folder.File("data"));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(StartedLevelZero(_folder.File("data")), $"the tap did not start level 0\n{run}");
