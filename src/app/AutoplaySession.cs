@@ -32,16 +32,22 @@ internal sealed class AutoplaySession
         return new AutoplaySession(runner);
     }
 
-    public int ExitCode(Log log)
+    /// <param name="frameLimited">the run had a --frames limit, which may end it before the last level on purpose</param>
+    public int ExitCode(Log log, bool frameLimited)
     {
-        if (_runner.Results.Count < _runner.Levels)
-        {
-            log.Error($"autoplay: the run ended after {_runner.Results.Count} of {_runner.Levels} levels.");
-            return ExitCodes.Failure;
-        }
         if (!_runner.AllEnded)
         {
             log.Error($"autoplay: a level did not end within {_runner.LimitSeconds:0} s of play.");
+            return ExitCodes.Failure;
+        }
+        if (_runner.Results.Count < _runner.Levels && frameLimited)
+        {
+            log.Info($"autoplay: the frame limit ended the run after {_runner.Results.Count} of {_runner.Levels} levels.");
+            return ExitCodes.Ok;
+        }
+        if (_runner.Results.Count < _runner.Levels)
+        {
+            log.Error($"autoplay: the run ended after {_runner.Results.Count} of {_runner.Levels} levels.");
             return ExitCodes.Failure;
         }
         return ExitCodes.Ok;

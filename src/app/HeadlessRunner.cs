@@ -36,6 +36,6 @@ internal static class HeadlessRunner
         }
         log.Info($"headless: {stats.Summary()}");
         RunReport.Finish(options, player, stats, log);
-        return autoplay?.ExitCode(log) ?? ExitCodes.Ok;
+        return autoplay?.ExitCode(log, options.Frames is not null) ?? ExitCodes.Ok;
     }
 }

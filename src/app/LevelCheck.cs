@@ -4,7 +4,8 @@ namespace App;
 
 /// <summary>
 /// <c>--check-levels</c>: reads and checks a level file, or every .json file of a folder, without playing: one
-/// line per file, "ok" or what is wrong, then its warnings. Valid when every file is.
+/// line per file, "ok" then its warnings, or what is wrong: every broken object of a file that reads as a level.
+/// Valid when every file is.
 /// </summary>
 internal static class LevelCheck
 {
@@ -34,19 +35,27 @@ internal static class LevelCheck
         int refused = 0;
         foreach (string file in files)
         {
-            IReadOnlyList<string> warnings;
+            LevelData level;
             try
             {
-                warnings = LevelWarnings.Find(LevelFile.Load(file));
+                level = LevelFile.ReadFile(file);
             }
-            catch (LevelDataException bad)
+            catch (LevelDataException unreadable)
+            {
+                // Not a level at all (no JSON, a missing or mistyped field): nothing more can be checked.
+                refused++;
+                output.WriteLine(unreadable.Message);
+                continue;
+            }
+            IReadOnlyList<LevelProblem> problems = LevelValidator.Problems(level);
+            if (problems.Count > 0)
             {
                 refused++;
-                output.WriteLine(bad.Message);
+                foreach (LevelProblem problem in problems) output.WriteLine(problem.Error.Message);
                 continue;
             }
             output.WriteLine($"{file}: ok");
-            foreach (string warning in warnings) output.WriteLine($"{file}: warning: {warning}");
+            foreach (string warning in LevelWarnings.Find(level)) output.WriteLine($"{file}: warning: {warning}");
         }
         return refused == 0 ? ExitCodes.Ok : ExitCodes.Failure;
     }

@@ -58,7 +58,7 @@ internal static class WindowedRunner
         log.Info($"window: {stats.Summary()}");
         RunReport.Finish(options, player, stats, log);
         if (captureFailed) return ExitCodes.Failure;
-        return autoplay?.ExitCode(log) ?? ExitCodes.Ok;
+        return autoplay?.ExitCode(log, options.Frames is not null) ?? ExitCodes.Ok;
     }
 
     /// <returns>whether the frame limit was reached with the --screenshot frame drawn</returns>

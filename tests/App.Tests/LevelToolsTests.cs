@@ -59,7 +59,8 @@ public sealed class LevelToolsTests : IDisposable
     {
         Directory.CreateDirectory(_folder.File("levels"));
         File.WriteAllText(_folder.File("levels/A.json"), ShortLevel);
-        File.WriteAllText(_folder.File("levels/B.json"), ShortLevel.Replace("\"finish\": 30", "\"finish\": 50"));
+        // Two mistakes in one file: both are named.
+        File.WriteAllText(_folder.File("levels/B.json"), ShortLevel.Replace("\"finish\": 30", "\"finish\": 50").Replace("\"amount\": 0.2}, {", "\"amount\": 7}, {"));
         File.WriteAllText(_folder.File("levels/notes.txt"), "not a level");
 
         AppProcess.Result run = AppProcess.Run(_folder.Path, NoDisplay, "--check-levels", "levels");
@@ -70,6 +71,7 @@ public sealed class LevelToolsTests : IDisposable
         // The short level cannot reach the saint: a warning, not a failure.
         Assert.Contains(lines, l => l.Contains("A.json: warning: no choice reaches the saint", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("B.json: field 'finish'", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("B.json: object 0 (gates) gate 0: field 'amount'", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.Contains("notes.txt", StringComparison.Ordinal));
 
         File.Delete(_folder.File("levels/B.json"));
