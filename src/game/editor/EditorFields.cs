@@ -24,6 +24,9 @@ public static class EditorFields
                     Colour("ambient", l => l.Ambient, (l, c) => l.With(ambient: c)),
                     Colour("ground", l => l.Ground, (l, c) => l.With(ground: c)),
                     Colour("road", l => l.Road, (l, c) => l.With(road: c)),
+                    // 0 is no pace of the level's own: the character walks at its own rate.
+                    EditorField.Number("pace", 0f, LevelValidator.MaxPace, 0.5f, LevelWriter.LengthDecimals, (l, _) => l.Pace ?? 0f,
+                        (l, _, v) => l.With(pace: new LevelCopy.Optional<float>(v < LevelValidator.MinPace ? null : v))),
                 ];
             case SelectionKind.Start:
                 return Point((l, _) => l.Start, (l, _, p) => l.With(start: p));

@@ -14,7 +14,7 @@ public static class LevelCopy
         string? name = null, int? world = null,
         Color? skyTop = null, Color? skyBottom = null, Color? ambient = null, Color? ground = null, Color? road = null,
         Vector3? start = null, IReadOnlyList<Vector3>? waypoints = null, IReadOnlyList<LevelObject>? objects = null,
-        float? finish = null, float? escalator = null, IReadOnlyList<LevelGrass>? grass = null, string? file = null)
+        float? finish = null, float? escalator = null, IReadOnlyList<LevelGrass>? grass = null, string? file = null, Optional<float>? pace = null)
     {
         ArgumentNullException.ThrowIfNull(level);
         return new LevelData
@@ -33,8 +33,12 @@ public static class LevelCopy
             Finish = finish ?? level.Finish,
             Escalator = escalator ?? level.Escalator,
             Grass = grass ?? level.Grass,
+            Pace = pace is { } p ? p.Value : level.Pace,
         };
     }
+
+    /// <summary>A value that may be "none": <c>pace: new Optional&lt;float&gt;(null)</c> clears the level's pace.</summary>
+    public readonly record struct Optional<T>(T? Value) where T : struct;
 
     /// <summary>The level with object <paramref name="index"/> replaced.</summary>
     public static LevelData WithObject(this LevelData level, int index, LevelObject replacement)

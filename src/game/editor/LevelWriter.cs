@@ -39,6 +39,7 @@ public static class LevelWriter
         List("objects", SortedObjects(level.Objects), Object, s);
         s.Append("  \"finish\": ").Append(Length(level.Finish)).Append(",\n");
         s.Append("  \"escalator\": ").Append(Length(level.Escalator)).Append(",\n");
+        if (level.Pace is { } pace) s.Append("  \"pace\": ").Append(Length(pace)).Append(",\n");
         var grass = level.Grass.OrderBy(g => Round(g.Distance, LengthDecimals)).ThenBy(g => Round(g.Offset, LengthDecimals)).ThenBy(g => g.Seed).ToList();
         List("grass", grass, Grass, s, last: true);
         s.Append("}\n");

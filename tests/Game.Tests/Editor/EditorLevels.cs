@@ -22,7 +22,7 @@ internal static class EditorLevels
                 { "word": "STEAL", "sign": "-", "amount": 0.1 } ] },
             { "kind": "prop", "distance": 40, "offset": 8, "shape": "windmill", "Rotator": { "Move_Amplitude": 25, "Move_Frequently": 1.5 } }
           ],
-          "finish": 80, "escalator": 84,
+          "finish": 80, "escalator": 84, "pace": 7.5,
           "grass": [ { "distance": 10, "offset": -12, "size": [10, 11], "density": 10, "seed": 7 } ]
         }
         """;
@@ -50,7 +50,7 @@ internal static class EditorLevels
     /// <summary>Asserts two levels are the same level field by field, objects and grass compared in the order the writer sorts them.</summary>
     public static void AssertSame(LevelData expected, LevelData actual)
     {
-        Assert.Equal((expected.Name, expected.World, expected.Start, expected.Finish, expected.Escalator), (actual.Name, actual.World, actual.Start, actual.Finish, actual.Escalator));
+        Assert.Equal((expected.Name, expected.World, expected.Start, expected.Finish, expected.Escalator, expected.Pace), (actual.Name, actual.World, actual.Start, actual.Finish, actual.Escalator, actual.Pace));
         Assert.Equal([expected.SkyTop, expected.SkyBottom, expected.Ambient, expected.Ground, expected.Road], [actual.SkyTop, actual.SkyBottom, actual.Ambient, actual.Ground, actual.Road]);
         Assert.Equal(expected.Waypoints, actual.Waypoints);
         List<LevelObject> a = LevelWriter.SortedObjects(expected.Objects), b = LevelWriter.SortedObjects(actual.Objects);

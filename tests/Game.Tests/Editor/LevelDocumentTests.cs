@@ -31,6 +31,7 @@ public class LevelDocumentTests
         ["duplicate grass"] = (_ => LevelEdits.Duplicate(Selection.Grass(0)), l => l.Grass.Count),
         ["delete object"] = (_ => LevelEdits.Delete(Selection.Object(1)), l => l.Objects.Count),
         ["delete grass"] = (_ => LevelEdits.Delete(Selection.Grass(0)), l => l.Grass.Count),
+        ["level's pace cleared"] = (d => Field(d, Selection.None, "pace").SetNumber(Selection.None, 0), l => l.Pace ?? -1f),
         ["field of the level"] = (d => Field(d, Selection.Level, "name").SetText(Selection.Level, "Renamed", out _)!, l => l.Name),
         ["field of an object"] = (d => Field(d, Selection.Object(0), "Speed").SetNumber(Selection.Object(0), 0.1f), l => l.Objects[0].Speed),
         ["gate's word"] = (d => Field(d, Selection.Object(2), "gate 1 word").SetText(Selection.Object(2), "lie", out _)!, l => l.Objects[2].Gates[1].Word),
@@ -204,6 +205,7 @@ public class LevelDocumentTests
         LevelDocument reopened = LevelDocument.Open(path);
         EditorLevels.AssertSame(document.Level, reopened.Level);
         Assert.Equal(62.35f, reopened.Level.Objects.Single(o => o.Kind == LevelObjectKind.Gates && o.Distance > 60).Distance);
+        Assert.Equal(7.5f, reopened.Level.Pace); // a field no edit touched survives every edit
     }
 
     [Fact]
