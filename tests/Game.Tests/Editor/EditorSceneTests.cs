@@ -127,6 +127,36 @@ public class EditorSceneTests
         }
     }
 
+    private static void Keys(GameTestWorld game, params Key[] keys)
+    {
+        foreach (Key key in keys)
+        {
+            game.Input.TapKey(key);
+            game.World.RunFrames(1);
+        }
+    }
+
+    [Fact]
+    public void Keys_type_a_value_into_the_panel_and_save_the_level_as_a_new_file()
+    {
+        using var folder = new EditorLevels.Folder();
+        LevelDocument document = LevelDocument.FromLevel(EditorLevels.Small(), folder.File("Small.json"));
+        using GameTestWorld game = GameTestWorld.ForEditor(document);
+        game.World.RunFrames(2);
+        LevelEditor editor = game.World.FindFirst<LevelEditor>()!;
+        document.Select(Selection.Object(0));
+        game.World.RunFrames(1);
+
+        editor.BeginTyping(editor.Fields.ToList().FindIndex(f => f.Name == "Dmg"));
+        Keys(game, Key.Digit0, Key.Period, Key.Digit3, Key.Digit5, Key.Enter);
+        Assert.Equal(0.35f, document.Level.Objects[0].Dmg);
+
+        Keys(game, Key.A, Key.Backspace, Key.Backspace, Key.Backspace, Key.Backspace, Key.Backspace, Key.N, Key.E, Key.W, Key.Enter);
+        Assert.Equal(folder.File("new.json"), document.Path);
+        Assert.Equal(0.35f, LevelFile.Load(folder.File("new.json")).Objects.Single(o => o.Kind == LevelObjectKind.Enemy).Dmg);
+        Assert.False(File.Exists(folder.File("Small.json")));
+    }
+
     [Fact]
     public void A_level_the_game_would_refuse_is_not_test_played()
     {

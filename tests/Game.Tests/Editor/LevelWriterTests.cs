@@ -60,3 +60,27 @@ public class LevelWriterTests
         Assert.Equal("The \"Bend\" \\ one", LevelFile.Parse(LevelWriter.Write(level), "x.json").Name);
     }
 }
+
+/// <summary>Every part of a level survives an edit: an edit copies the level, so a part the copy forgets is lost on the next save.</summary>
+public class LevelCopyTests
+{
+    [Fact]
+    public void A_copy_keeps_every_part_of_the_level()
+    {
+        LevelData level = EditorLevels.Small();
+
+        LevelData copy = level.With();
+
+        foreach (System.Reflection.PropertyInfo p in typeof(LevelData).GetProperties())
+        {
+            if (p.Name == nameof(LevelData.Path)) continue; // built from the start and waypoints
+            Assert.True(Equals(p.GetValue(level), p.GetValue(copy)), $"LevelCopy.With drops {p.Name}");
+        }
+        // The fixture sets every optional part, so a part the copy forgets shows above as a difference.
+        foreach (System.Reflection.PropertyInfo p in typeof(LevelData).GetProperties())
+        {
+            object? value = p.GetValue(level);
+            Assert.False(value is null, $"the editor's test level leaves {p.Name} unset; set it so its copy is checked");
+        }
+    }
+}

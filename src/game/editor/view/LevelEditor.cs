@@ -216,7 +216,7 @@ public sealed partial class LevelEditor : Behaviour
         Input input = World.Input;
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         IReadOnlyList<Key> keys = input.KeysPressed;
-        for (int i = 0; i < keys.Count && _typingRow >= 0; i++)
+        for (int i = 0; i < keys.Count && (_typingRow >= 0 || _typingSaveAs); i++)
         {
             Key key = keys[i];
             switch (key)
