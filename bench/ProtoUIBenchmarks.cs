@@ -61,3 +61,58 @@ public class ProtoUIBenchmarks
         return UiLayout.Measure(_world, _graphics);
     }
 }
+
+/// <summary>
+/// One headless frame of the game's victory screen with the kit's confetti in the air, burst again every 2 s, and
+/// the UI layout the renderer asks for. The memory column must read zero.
+/// </summary>
+[MemoryDiagnoser]
+public class VictoryConfettiBenchmarks
+{
+    private const int FramesBetweenBursts = 120;
+
+    private readonly List<Graphic> _graphics = new();
+    private World _world = null!;
+    private string _dataDir = null!;
+    private ProtoUIManager _kit = null!;
+    private int _frame;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _dataDir = Directory.CreateTempSubdirectory("saintrun-bench-").FullName;
+        var assets = new Content.GameAssets();
+        _world = new World(new WorldOptions
+        {
+            BuildList = Content.GameScenes.CreateBuildList(assets),
+            Folders = new DataFolders(_dataDir, AppContext.BaseDirectory),
+            RandomSeed = 1,
+        });
+        Runtime.Attach(_world);
+        _world.Scenes.LoadScene(0);
+        _world.RunUntil(() => assets.GameModel.State == Models.GameState.StartMenu, maxFrames: 30);
+        assets.GameModel.BeginGame(assets.GameModel.Level);
+        assets.GameModel.AddLevelMoney(20);
+        assets.GameModel.FinishLevel(true, 1);
+        _kit = ProtoUIManager.Instance;
+        // Past the screen's entrance, the unlock fill and the first burst's fall.
+        for (int i = 0; i < 400; i++) Frame();
+        if (_world.FindFirst<Views.GameEnd.VictoryView>()?.IsVisible != true) throw new InvalidOperationException("The victory screen is not up: there is nothing to measure.");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _world.Dispose();
+        Runtime.Detach(_world);
+        Directory.Delete(_dataDir, recursive: true);
+    }
+
+    [Benchmark]
+    public float Frame()
+    {
+        if (++_frame % FramesBetweenBursts == 0) _kit.Confetti();
+        _world.Step(FrameTime.HeadlessDeltaTime);
+        return UiLayout.Measure(_world, _graphics);
+    }
+}

@@ -76,6 +76,21 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Message_shown_before_its_first_frame_stays_up()
+    {
+        using var rig = new WidgetRig();
+        RectTransform line = rig.Child("Message", 800f, 120f);
+        Text text = line.Node.AddComponent<Text>();
+        SimpleMessage message = line.Node.AddComponent<SimpleMessage>();
+
+        message.Show("Hello", -1f, 0.5f);
+        rig.World.RunFrames(30);
+
+        Assert.True(text.Enabled);
+        Assert.Equal("Hello", text.Content);
+    }
+
+    [Fact]
     public void Font_options_constructors_fill_in_white_and_64()
     {
         Assert.Equal((30f, Color.White), (new ProtoUIFontOptions(30f).size, new ProtoUIFontOptions(30f).color));
