@@ -59,7 +59,9 @@ internal static class ResourceBarPrefab
         fill.LocalPosition = new Vector3(fillWidth / 2f, 0f, 0f);
         SpriteRenderer fillSprite = fill.AddComponent<SpriteRenderer>(s => s.Size = new Vector2(fillWidth, 0.15f));
 
-        Node label = node.CreateChild("Label");
+        // The word and its icon move aside together while a gate's word passes behind them.
+        Node group = node.CreateChild("LabelGroup");
+        Node label = group.CreateChild("Label");
         label.LocalPosition = new Vector3(0f, 0.34f, -0.01f);
         TextMesh text = label.AddComponent<TextMesh>(t =>
         {
@@ -67,11 +69,12 @@ internal static class ResourceBarPrefab
             t.Anchor = new Vector2(0.5f, 0.5f);
             t.OutlineColor = new Color(0.08f, 0.07f, 0.12f, 1f);
         });
-        Node iconNode = node.CreateChild("FormIcon");
+        Node iconNode = group.CreateChild("FormIcon");
         SpriteRenderer icon = iconNode.AddComponent<SpriteRenderer>(s => s.Size = new Vector2(0.34f, 0.34f));
         icon.Enabled = false;
         FormIcons icons = s_icons.Value;
 
+        node.AddComponent<LabelDodge>(d => d.Moved = group);
         return node.AddComponent<Bar_Resources>(b =>
         {
             b.BarContainer = holder;
