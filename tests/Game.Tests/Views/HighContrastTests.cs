@@ -79,7 +79,7 @@ public class LabelDodgeTests
         Assert.Equal(0f, dodge.Offset);
         s.World.RunUntil(() => MathF.Abs(dodge.Offset) > dodge.HalfGate * 0.8f, maxFrames: 3000);
         Assert.InRange(Nearest(), 0f, dodge.Far);
-        s.World.RunUntil(() => Nearest() > dodge.Far || float.IsInfinity(Nearest()) , maxFrames: 600);
+        s.World.RunUntil(() => Nearest() > dodge.Far || float.IsInfinity(Nearest()), maxFrames: 600);
         s.World.RunFrames(60);
         Assert.InRange(MathF.Abs(dodge.Offset), 0f, 0.05f);
     }
