@@ -72,9 +72,10 @@ public sealed class EditorField
         return MathF.Abs(v - NumberIn(level, target)) < 1e-6f ? (level, selection) : (_setNumber(level, target, v), selection);
     });
 
-    /// <summary>Steps a number up or down by whole steps; a choice moves through its list.</summary>
+    /// <summary>Steps a number up or down by whole steps; a choice moves through its list; text has no steps and stays.</summary>
     public EditCommand Nudge(Selection target, int steps, LevelData level)
     {
+        if (Kind is FieldKind.Text or FieldKind.Colour) return new EditCommand($"{target}: {Name}", (l, s) => (l, s));
         if (Kind == FieldKind.Choice)
         {
             int at = Math.Max(0, IndexOf(Options, TextIn(level, target)));

@@ -71,7 +71,9 @@ public static class LevelEdits
         switch (target.Kind)
         {
             case SelectionKind.Object when target.Index < level.Objects.Count:
-                return (level.WithObject(target.Index, level.Objects[target.Index] with { Distance = d, Offset = x }), selection);
+                LevelObject o = level.Objects[target.Index];
+                // A river runs across the whole ground: it moves only along the path.
+                return (level.WithObject(target.Index, o with { Distance = d, Offset = o.Kind == LevelObjectKind.Water ? o.Offset : x }), selection);
             case SelectionKind.Grass when target.Index < level.Grass.Count:
                 return (level.WithGrass(target.Index, level.Grass[target.Index] with { Distance = d, Offset = x }), selection);
             case SelectionKind.Finish:

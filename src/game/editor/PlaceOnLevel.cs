@@ -60,6 +60,11 @@ public readonly record struct PlaceOnLevel(Vector3 Position, Vector3 Forward, Ve
         LevelObjectKind.Gates => new Vector2((o.Gates.Count - 1) * o.Spacing + 2.6f, 1.4f),
         LevelObjectKind.Enemy => new Vector2(2f * o.Dist + 1.4f, 1.6f),
         LevelObjectKind.Prop => new Vector2(2.2f * o.Scale, 2.2f * o.Scale),
+        // A river crosses the road and the ground beside it.
+        LevelObjectKind.Water => new Vector2(LevelValidator.RoadHalfWidth * 4f, o.Width),
+        LevelObjectKind.Float => new Vector2(1.4f * o.Scale, 1.4f * o.Scale),
+        LevelObjectKind.Billboard => new Vector2(o.Scale, o.Scale * 0.3f),
+        LevelObjectKind.Volume => new Vector2(o.Size.X, o.Size.Z),
         _ => new Vector2(1.5f, 1.5f),
     };
 }

@@ -37,6 +37,7 @@ public class EditorSceneTests
     [InlineData(EditorTool.Pickup, LevelObjectKind.Pickup, 1f)]
     [InlineData(EditorTool.Enemy, LevelObjectKind.Enemy, -1.5f)]
     [InlineData(EditorTool.Gates, LevelObjectKind.Gates, 0f)] // a gate group stands across the whole road
+    [InlineData(EditorTool.Volume, LevelObjectKind.Volume, 0.5f)]
     public void A_click_with_a_tool_places_the_object_where_the_pointer_is_on_the_ground(EditorTool tool, LevelObjectKind kind, float offset)
     {
         (GameTestWorld game, LevelEditor editor, LevelDocument document) = Open();

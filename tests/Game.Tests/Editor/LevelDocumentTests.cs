@@ -24,6 +24,10 @@ public class LevelDocumentTests
         ["place gates"] = (_ => LevelEdits.PlaceObject(LevelObjectKind.Gates, 30, 0), l => l.Objects.Count),
         ["place enemy"] = (_ => LevelEdits.PlaceObject(LevelObjectKind.Enemy, 30, 0), l => l.Objects.Count),
         ["place prop"] = (_ => LevelEdits.PlaceObject(LevelObjectKind.Prop, 30, -9), l => l.Objects.Count),
+        ["place water"] = (_ => LevelEdits.PlaceObject(LevelObjectKind.Water, 30, 0), l => l.Objects.Count),
+        ["place float"] = (_ => LevelEdits.PlaceObject(LevelObjectKind.Float, 30, 12), l => l.Objects.Count),
+        ["place billboard"] = (_ => LevelEdits.PlaceObject(LevelObjectKind.Billboard, 30, 30), l => l.Objects.Count),
+        ["place volume"] = (_ => LevelEdits.PlaceObject(LevelObjectKind.Volume, 30, 0), l => l.Objects.Count),
         ["place grass"] = (_ => LevelEdits.PlaceGrass(30, 14), l => l.Grass.Count),
         ["move object"] = (_ => LevelEdits.MoveAlong(Selection.Object(0), 25, -1), l => (l.Objects[0].Distance, l.Objects[0].Offset)),
         ["move grass"] = (_ => LevelEdits.MoveAlong(Selection.Grass(0), 20, -14), l => (l.Grass[0].Distance, l.Grass[0].Offset)),
@@ -101,6 +105,29 @@ public class LevelDocumentTests
         document.Apply(LevelEdits.Delete(Selection.Object(0)));
         Assert.Equal(Selection.None, document.Selection);
         Assert.Equal([0, 1, 2, 3], document.Level.Objects.Select(o => o.Index)); // kept in step with the validator's names
+    }
+
+    public static TheoryData<LevelObjectKind> Kinds() => new(ObjectKinds.All);
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_new_object_of_every_kind_is_one_the_game_accepts_and_every_field_of_it_reads_back(LevelObjectKind kind)
+    {
+        LevelDocument document = Small();
+        // Floating props need a river to float on.
+        if (kind == LevelObjectKind.Float) document.Apply(LevelEdits.PlaceObject(LevelObjectKind.Water, 30, 0));
+
+        document.Apply(LevelEdits.PlaceObject(kind, 30, 0));
+
+        Assert.Empty(document.Problems);
+        Selection placed = document.Selection;
+        foreach (EditorField field in EditorFields.For(document.Level, placed))
+        {
+            // Stepping each field up keeps it in the format's range, so the level stays one the game accepts.
+            document.Apply(field.Nudge(placed, 1, document.Level));
+        }
+        Assert.DoesNotContain(document.Problems, p => p.Target == placed && p.Field != "offset" && p.Field != "distance");
+        EditorLevels.AssertSame(document.Level, LevelFile.Read(LevelWriter.Write(document.Level), "x.json"));
     }
 
     [Fact]

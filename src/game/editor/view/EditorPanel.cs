@@ -42,7 +42,8 @@ internal sealed class EditorPanel
         for (int i = 0; i < tools.Length; i++)
         {
             EditorTool tool = tools[i];
-            _tools[i] = Button(canvasNode, tool.ToString(), new Vector2(10f + i * 152f, -10f), new Vector2(144f, 86f), () => onTool(tool));
+            float width = 1060f / tools.Length;
+            _tools[i] = Button(canvasNode, tool.Label(), new Vector2(10f + i * width, -10f), new Vector2(width - 6f, 86f), () => onTool(tool));
         }
         for (int i = 0; i < Actions.Length; i++)
         {
@@ -132,7 +133,7 @@ internal sealed class EditorPanel
         Image face = node.GetComponent<Image>()!;
         face.CornerRadius = 14f;
         node.AddComponent<Button>(b => b.TargetGraphic = face).OnClick.AddListener(onClick);
-        Label(node, label, size.Y > 60f ? 30f : 34f, TextAlignment.MiddleCenter);
+        Label(node, label, size.X < 100f ? 26f : size.Y > 60f ? 30f : 34f, TextAlignment.MiddleCenter);
         return face;
     }
 

@@ -84,11 +84,8 @@ public sealed partial class LevelEditor
         EditCommand command = _tool switch
         {
             EditorTool.Path => LevelEdits.AddWaypoint(new Vector3(ground.Value.X, level.Waypoints[^1].Y, ground.Value.Z)),
-            EditorTool.Pickup => LevelEdits.PlaceObject(LevelObjectKind.Pickup, distance, offset),
-            EditorTool.Gates => LevelEdits.PlaceObject(LevelObjectKind.Gates, distance, offset),
-            EditorTool.Enemy => LevelEdits.PlaceObject(LevelObjectKind.Enemy, distance, offset),
-            EditorTool.Prop => LevelEdits.PlaceObject(LevelObjectKind.Prop, distance, offset),
-            _ => LevelEdits.PlaceGrass(distance, offset),
+            EditorTool.Grass => LevelEdits.PlaceGrass(distance, offset),
+            _ => LevelEdits.PlaceObject(_tool.Places()!.Value, distance, offset),
         };
         Document.Apply(command);
     }

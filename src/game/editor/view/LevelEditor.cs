@@ -167,7 +167,8 @@ public sealed partial class LevelEditor : Behaviour
                 case Key.Left: _orbit.Orbit(-15f, 0f); break;
                 case Key.Right: _orbit.Orbit(15f, 0f); break;
                 case Key.Escape: Escape(); break;
-                case >= Key.Digit1 and <= Key.Digit7: ChooseTool((EditorTool)(key - Key.Digit1)); break;
+                case >= Key.Digit1 and <= Key.Digit9: ChooseTool((EditorTool)(key - Key.Digit1)); break;
+                case Key.Digit0: ChooseTool(EditorTool.Billboard); break;
             }
         }
     }
@@ -339,7 +340,7 @@ public sealed partial class LevelEditor : Behaviour
         }
         _panel.ShowProblems(problems.ToString(), Document.Problems.Count > 0 || _preview.BuildError is not null);
 
-        string keys = "1-7 tools  Z/Y undo/redo  S save  A save as  D dup  X del  I insert  T top  P play  O play here  B bot  arrows/right-drag/wheel view";
+        string keys = "1-0 tools  Z/Y undo/redo  S save  A save as  D dup  X del  I insert  T top  P play  O play here  B bot  arrows/right-drag/wheel view";
         string status = _typingSaveAs ? $"Save as: {_typed}_.json  (Enter saves beside {Path.GetFileName(Document.Path)}, Esc cancels)" : _note ?? Document.Message;
         _panel.ShowStatus(status + "\n" + keys);
         _panel.ShowBanner(Document.IsReadOnly ? "READ-ONLY\n" + Document.ReadOnlyReason
