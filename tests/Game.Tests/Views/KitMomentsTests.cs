@@ -94,7 +94,7 @@ public class KitMomentsTests
     }
 
     [Fact]
-    public void The_swipe_hint_makes_way_for_a_form_message_and_comes_back_after()
+    public void The_swipe_hint_makes_way_for_a_form_message_and_for_the_pause_menu()
     {
         using var screens = new BootedScreens();
         screens.Enter(GameState.Game);
@@ -106,6 +106,13 @@ public class KitMomentsTests
         Assert.False(hint.IsShown);
 
         screens.World.RunFrames(120);
+        Assert.True(hint.IsShown);
+
+        screens.Controller.Pause();
+        screens.World.RunFrames(1);
+        Assert.False(hint.IsShown);
+        screens.Controller.Resume();
+        screens.World.RunFrames(1);
         Assert.True(hint.IsShown);
     }
 

@@ -11,11 +11,10 @@ namespace Content.ProtoUI;
 /// </summary>
 public static class GameKit
 {
-    /// <summary>The hints' middle: above the form's word over the character's head, below the HUD.</summary>
-    public const float HintsAt = 0.66f;
-
-    /// <summary>The forms' names: high, clear of the bar that flies off the saint.</summary>
-    public const float MessageAt = 0.77f;
+    // Over the result screens and under the pause and settings menus; the hints' middle above the form's word over
+    // the character's head, below the HUD; the forms' names higher still, clear of the bar that flies off the saint.
+    public static readonly ProtoUIPlacement Placement = new(
+        SortOrder: ResultScreensLayout.CanvasSortOrder + 5, HintsAt: 0.66f, MessageAt: 0.77f, SwipeCaption: StartLayout.SteerHint);
 
     public static ProtoUIManager Build(Scene scene)
     {
@@ -23,7 +22,7 @@ public static class GameKit
         {
             m.useCoins = false;
             m.useProgress = false;
-        }, StartLayout.SteerHint, HintsAt, MessageAt);
+        }, Placement);
         Node moments = scene.CreateNode("KitMoments");
         moments.AddComponent<ResultConfetti>(c => c.Kit = kit);
         moments.AddComponent<FirstLevelSwipeHint>(h => h.Kit = kit);

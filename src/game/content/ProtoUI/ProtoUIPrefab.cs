@@ -18,8 +18,6 @@ public static class ProtoUIPrefab
 {
     public const string NodeName = "ProtoUIManager";
     public const int CanvasSortOrder = 30;
-    public const float DefaultHintsAt = 0.3f;
-    public const float DefaultMessageAt = 0.66f;
 
     private static readonly Color Dim = ScreenArt.Ink.WithAlpha(0.55f);
     private static readonly Color FailDim = Color.FromHex("#2A0F14").WithAlpha(0.6f);
@@ -35,18 +33,17 @@ public static class ProtoUIPrefab
     /// Builds the kit under a new root node of <paramref name="scene"/>; <paramref name="configure"/> sets the manager's
     /// switches before it is created, as an editor would.
     /// </summary>
-    /// <param name="swipeCaption">the swipe hint's caption, when the scene has words of its own for it</param>
-    /// <param name="hintsAt">height of the hints' middle, a share of the screen's from its bottom</param>
-    /// <param name="messageAt">height of the message line's anchor, likewise</param>
-    public static ProtoUIManager Build(Scene scene, Action<ProtoUIManager>? configure = null, string? swipeCaption = null,
-        float hintsAt = DefaultHintsAt, float messageAt = DefaultMessageAt)
+    /// <param name="placement">where the kit sits among the scene's canvases and where its hints and message go; null for the kit's own</param>
+    public static ProtoUIManager Build(Scene scene, Action<ProtoUIManager>? configure = null, ProtoUIPlacement? placement = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        ProtoUIPlacement place = placement ?? new ProtoUIPlacement();
+        float hintsAt = place.HintsAt;
         ScreenArt art = ScreenArt.Shared;
         ResultArt results = ResultArt.Shared;
 
         Node root = scene.CreateNode(NodeName);
-        root.AddComponent<Canvas>(c => c.SortOrder = CanvasSortOrder);
+        root.AddComponent<Canvas>(c => c.SortOrder = place.SortOrder);
         RectTransform safe = root.CreateUIChild("SafeArea");
         safe.Stretch();
         safe.Node.AddComponent<TalvikProtoUI.Core.SafeArea>();
@@ -55,11 +52,11 @@ public static class ProtoUIPrefab
         BuildLevelProgress(panel, art);
         BuildCoinCounter(panel, art);
         BuildSlide(panel, art, hintsAt);
-        BuildSwipe(panel, art, hintsAt, swipeCaption);
+        BuildSwipe(panel, art, hintsAt, place.SwipeCaption);
         BuildSwerve(panel, art, hintsAt);
         BuildSuccess(panel, art, results, out Button next);
         BuildFail(panel, art, results, out Button retry);
-        BuildMessage(panel, messageAt);
+        BuildMessage(panel, place.MessageAt);
         var material = new Material("Confetti", Color.White) { Unlit = true };
         BuildConfetti(root);
 

@@ -8,7 +8,7 @@ namespace Views;
 /// <summary>
 /// Teaches the first level with the kit's animated swipe hint: up on the start menu and in play until the player
 /// first drags, and shown again each time the first level starts afresh. Anywhere else it stays hidden. It makes
-/// way while the kit's message line is up, which shares its part of the screen.
+/// way while the kit's message line is up, which shares its part of the screen, and while play is paused.
 /// </summary>
 public class FirstLevelSwipeHint : KitMoment
 {
@@ -60,7 +60,7 @@ public class FirstLevelSwipeHint : KitMoment
 
     private void Refresh()
     {
-        bool show = _wanted && Kit!.Message is not { IsShown: true };
+        bool show = _wanted && !Controller.IsPaused && Kit!.Message is not { IsShown: true };
         if (show == _shown) return;
         _shown = show;
         if (show) Kit!.ShowTutorial(TutorialType.Swipe);

@@ -13,13 +13,15 @@ public abstract class KitMoment : Behaviour
 {
     public ProtoUIManager? Kit;
 
+    protected GameController Controller { get; private set; } = null!;
     protected GameModel Model { get; private set; } = null!;
 
     protected override void Start()
     {
         if (Kit is null) throw new InvalidOperationException($"{GetType().Name} on '{Node.Name}' has no Kit set.");
-        Model = World.FindFirst<GameController>()?.GameModel
+        Controller = World.FindFirst<GameController>()
             ?? throw new InvalidOperationException($"{GetType().Name} on '{Node.Name}': no GameController in the loaded scenes to take the game state from.");
+        Model = Controller.GameModel;
         Model.StateChangedEvent += GameModelStateChangedEvent;
     }
 
