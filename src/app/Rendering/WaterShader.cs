@@ -93,7 +93,8 @@ internal sealed unsafe class WaterShader : IDisposable
 
             vec3 toEye = normalize(viewPos - fragWorld);
             float facing = max(dot(n, toEye), 0.0);
-            float fresnel = 0.02 + 0.98 * pow(1.0 - facing, 5.0);
+            // Brighter than glass would be (a fifth of the sky even looking straight down): the sky should read in it.
+            float fresnel = mix(0.22, 1.0, pow(1.0 - facing, 4.0));
             vec3 sky = texture(envMap, reflect(-toEye, n)).rgb;
 
             float deep = clamp(depth / max(deepDistance, 0.01), 0.0, 1.0);
@@ -104,7 +105,7 @@ internal sealed unsafe class WaterShader : IDisposable
             vec3 halfway = normalize(-lightDir + toEye);
             rgb += lightColor * pow(max(dot(n, halfway), 0.0), 160.0) * 0.7;
 
-            float edge = 1.0 - smoothstep(0.0, foamWidth, depth);
+            float edge = 1.0 - smoothstep(foamWidth * 0.3, foamWidth, depth);
             if (hasNormals > 0.5)
             {
                 vec3 below = texture(normalsTex, uv).xyz * 2.0 - 1.0;

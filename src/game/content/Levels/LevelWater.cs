@@ -47,8 +47,8 @@ internal static class LevelWater
         var water = new Material("RiverWater", new Color(0.32f, 0.74f, 0.8f, 0.5f)) { Shader = Shader.Water };
         water.SetColor("_DeepColor", new Color(0.05f, 0.28f, 0.44f));
         water.SetColor("_FoamColor", new Color(0.96f, 0.99f, 1f));
-        water.SetFloat("_FoamWidth", 0.5f);
-        water.SetFloat("_DeepDistance", 1.6f);
+        water.SetFloat("_FoamWidth", 1.1f);
+        water.SetFloat("_DeepDistance", 3.2f);
         water.SetFloat("_WaveHeight", 0.05f);
         return water;
     }
@@ -150,7 +150,7 @@ internal static class LevelWater
         {
             // The meadow's own river brings its own flotsam; a designer's river has the floats its file places.
             float z = river.Width * 0.18f;
-            (string Shape, float X, float Z)[] flotsam = [("duck", -9f, z), ("lily", -15f, -z), ("lily", -16.5f, -z * 0.4f), ("barrel", 12f, -z), ("duck", 23f, z * 1.5f), ("buoy", -27f, 0f)];
+            (string Shape, float X, float Z)[] flotsam = [("duck", -6.5f, z), ("lily", -9.5f, -z), ("lily", -10.8f, -z * 0.3f), ("barrel", 7f, -z), ("duck", 10f, z * 1.4f), ("buoy", -17f, 0f), ("duck", 19f, -z * 0.5f)];
             for (int i = 0; i < flotsam.Length; i++)
             {
                 Vector3 at = Vector3.Transform(new Vector3(flotsam[i].X, surface, flotsam[i].Z), along) + crossing;
@@ -282,9 +282,9 @@ internal static class LevelWater
 
     private static readonly Lazy<Mesh> s_lily = new(() => Mesh.Combine("FloatLily",
     [
-        TrackArt.Part(Mesh.Cylinder(14, 0.6f, 0.04f), s_lilyGreen, Vector3.Zero),
-        TrackArt.Part(Mesh.Sphere(8, 0.13f), s_pink, new Vector3(0.1f, 0.1f, 0.05f), new Vector3(1f, 0.7f, 1f)),
-        TrackArt.Part(Mesh.Sphere(6, 0.05f), TrackArt.Gold, new Vector3(0.1f, 0.17f, 0.05f)),
+        TrackArt.Part(Mesh.Cylinder(14, 0.6f, 0.04f), s_lilyGreen, new Vector3(0f, 0.1f, 0f)),
+        TrackArt.Part(Mesh.Sphere(8, 0.13f), s_pink, new Vector3(0.1f, 0.2f, 0.05f), new Vector3(1f, 0.7f, 1f)),
+        TrackArt.Part(Mesh.Sphere(6, 0.05f), TrackArt.Gold, new Vector3(0.1f, 0.27f, 0.05f)),
     ]));
 
     private static readonly Lazy<Mesh> s_barrel = new(() => Mesh.Combine("FloatBarrel",
