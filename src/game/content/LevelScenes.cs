@@ -12,6 +12,9 @@ namespace Content;
 /// </summary>
 public static class LevelScenes
 {
+    /// <summary>Walk animation playback per unit a second of pace: 0.25, the character's own, at 7.2 units a second.</summary>
+    public const float WalkPlaybackPerPace = 0.25f / 7.2f;
+
     public static void Build(Scene scene, string levelName)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -94,7 +97,12 @@ public static class LevelScenes
         Character_Controller player = CharacterPrefab.Build(root, start, Rotation.LookRotation(forward));
         // The walk rate is rescaled by the first segment's length when the level starts: one step a frame of
         // FixedDeltaTime x Speed x reference length / first length, so this walks the first segment at the pace.
-        if (level.Pace is { } pace) player.Speed = pace * (float)FrameTime.HeadlessDeltaTime / (FrameTime.FixedDeltaTime * player.Distance_MultiplierWalkAnimationSpeed);
+        if (level.Pace is { } pace)
+        {
+            player.Speed = pace * (float)FrameTime.HeadlessDeltaTime / (FrameTime.FixedDeltaTime * player.Distance_MultiplierWalkAnimationSpeed);
+            // The legs keep the stride they always had, so their cadence follows the pace.
+            player.MultiplierWalkAnimationSpeed = WalkPlaybackPerPace * pace / player.Speed;
+        }
         Camera camera = LevelEnvironment.BuildCamera(root, level);
         LevelDressing.DressCamera(camera, level);
         Node speedEffect = LevelEnvironment.BuildSpeedEffect(camera);

@@ -59,6 +59,30 @@ public class DataSceneTests
         Assert.True(Vector3.Distance(expected * flat, actual * flat) < 1e-3f, $"expected {expected}, is {actual}");
     }
 
+    // The first segment is 6 long; with a pace the character walks it at that speed, with the legs' cadence
+    // following; without one it keeps its own walk rate (6 units in 250 frames) and the legs their playback.
+    [Theory]
+    [InlineData(",\n  \"pace\": 7.2", 7.2f, 0.25f)]
+    [InlineData(",\n  \"pace\": 3.6", 3.6f, 0.125f)]
+    [InlineData("", 1.44f, 0.25f)]
+    public void A_pace_sets_the_walking_speed_of_the_first_segment_and_the_cadence_of_the_legs(string field, float unitsPerSecond, float playback)
+    {
+        string text = Level.Replace("\"finish\": 80, \"escalator\": 84", "\"finish\": 80, \"escalator\": 84" + field);
+        (GameTestWorld game, _) = Built("Bend", text);
+        using (game)
+        {
+            Character_Controller character = game.World.FindFirst<Character_Controller>()!;
+            game.World.FindFirst<LevelController>()!.StartLevel();
+            Vector3 from = character.Node.Position;
+
+            // A fifth of a second: short of the corner zone 4.5 before the first waypoint, where the walk cuts ahead.
+            game.World.RunFrames(12);
+
+            Assert.Equal(unitsPerSecond * 0.2f, Vector3.Distance(from, character.Node.Position), 0.02f);
+            Assert.Equal(playback, character.Angel_Animator.Speed, 1e-3f);
+        }
+    }
+
     [Fact]
     public void Objects_stand_at_their_distance_and_offset_and_the_controller_holds_the_waypoints()
     {

@@ -69,6 +69,21 @@ internal static class LevelEnvironment
             if (!LevelWater.Covers(level, level.Grass[i])) BuildGrass(environment, level, i);
         }
         LevelDressing.BuildSkyClouds(environment, level);
+        if (look.SkyCloudTint is { } tint) TintSkyClouds(environment, tint);
+    }
+
+    private static void TintSkyClouds(Node environment, Color tint)
+    {
+        if (environment.Find("SkyClouds") is not { } clouds) return;
+        var renderers = new List<MeshRenderer>();
+        clouds.GetComponentsInChildren(renderers);
+        Material? tinted = null;
+        foreach (MeshRenderer r in renderers)
+        {
+            if (r.SharedMaterial is not { } source) continue;
+            tinted ??= new Material(source) { Color = tint };
+            r.SharedMaterial = tinted;
+        }
     }
 
     public static Camera BuildCamera(Node root, LevelData level)

@@ -10,7 +10,7 @@ namespace Content;
 /// depths of cloud for the clouds world, glowing cracks in the stone for the embers world). The sky, ambient,
 /// ground and road colours stay in each level file, chosen to go with these.
 /// </summary>
-internal sealed record WorldLook(Color SunColor, float SunIntensity, Vector3 SunEuler, float GroundDrop, Action<Node, LevelData>? Dress)
+internal sealed record WorldLook(Color SunColor, float SunIntensity, Vector3 SunEuler, float GroundDrop, Action<Node, LevelData>? Dress, Color? SkyCloudTint = null)
 {
     public const int Meadow = 0;
     public const int Clouds = 1;
@@ -23,7 +23,9 @@ internal sealed record WorldLook(Color SunColor, float SunIntensity, Vector3 Sun
     private static readonly WorldLook s_clouds = new(new Color(0.9f, 0.95f, 1f), 0.95f, new Vector3(60f, -20f, 0f), 16f, CloudDressing.Build);
 
     // Low and red, as from a glow beneath the horizon.
-    private static readonly WorldLook s_embers = new(new Color(1f, 0.5f, 0.36f), 0.9f, new Vector3(28f, -40f, 0f), 0f, EmberDressing.Build);
+    // The clouds of its sky are drifts of smoke lit from below.
+    private static readonly WorldLook s_embers = new(new Color(1f, 0.5f, 0.36f), 0.9f, new Vector3(28f, -40f, 0f), 0f, EmberDressing.Build,
+        new Color(0.42f, 0.24f, 0.24f, 0.85f));
 
     public static WorldLook Of(int world) => world switch
     {
