@@ -84,6 +84,29 @@ public class EditorSceneTests
     }
 
     [Fact]
+    public void The_finish_is_dragged_by_its_post_along_the_path()
+    {
+        (GameTestWorld game, LevelEditor editor, LevelDocument document) = Open();
+        using (game)
+        {
+            LevelData level = document.Level;
+            editor.Orbit.LookAt(70f, level.Path);
+            game.World.RunFrames(1);
+            Vector3 post = document.Level.Path.Place(level.Finish, 4.6f).Position;
+            game.Input.Press(PixelOf(editor, post));
+            game.World.RunFrames(1);
+            Assert.Equal(Selection.Finish, document.Selection);
+
+            game.Input.MoveTo(PixelOf(editor, document.Level.Path.Place(level.Finish - 6f, 4.6f).Position));
+            game.World.RunFrames(1);
+            game.Input.Release();
+            game.World.RunFrames(1);
+
+            Assert.InRange(document.Level.Finish, level.Finish - 6.2f, level.Finish - 5.8f);
+        }
+    }
+
+    [Fact]
     public void A_test_play_from_the_cameras_spot_starts_the_real_character_there_and_Esc_brings_the_editor_back()
     {
         (GameTestWorld game, LevelEditor editor, LevelDocument document) = Open();

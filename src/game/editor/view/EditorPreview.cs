@@ -57,8 +57,8 @@ internal sealed class EditorPreview
         {
             Post(_marks, "Start", level.Start, s_start, 2.2f, "START");
             for (int i = 0; i < level.Waypoints.Count; i++) Post(_marks, "Waypoint" + i, level.Waypoints[i], s_waypoint, 1.6f, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            Post(_marks, "Finish", PlaceOnLevel.Of(level, Selection.Finish).Position + Side(level, Selection.Finish, 4.6f), s_finish, 2.6f, "FINISH");
-            Post(_marks, "Escalator", PlaceOnLevel.Of(level, Selection.Escalator).Position + Side(level, Selection.Escalator, 3.2f), s_finish, 2f, "STAIRS");
+            Post(_marks, "Finish", PostOf(level, Selection.Finish), s_finish, 2.6f, "FINISH");
+            Post(_marks, "Escalator", PostOf(level, Selection.Escalator), s_finish, 2f, "STAIRS");
         }
 
         foreach (EditorProblem problem in document.Problems)
@@ -85,7 +85,18 @@ internal sealed class EditorPreview
         _ => level.Waypoints.Count > 0,
     };
 
-    private static Vector3 Side(LevelData level, Selection s, float by) => LevelPath.Right(PlaceOnLevel.Of(level, s).Forward) * by;
+    /// <summary>Where the post marking a path point stands: the start and waypoints on their spot, the finish and the stairs' foot beside the road.</summary>
+    public static Vector3 PostOf(LevelData level, Selection s)
+    {
+        PlaceOnLevel place = PlaceOnLevel.Of(level, s);
+        float aside = s.Kind switch
+        {
+            SelectionKind.Finish => 4.6f,
+            SelectionKind.Escalator => 3.2f,
+            _ => 0f,
+        };
+        return place.Position + LevelPath.Right(place.Forward) * aside;
+    }
 
     private static void Post(Node parent, string name, Vector3 at, Material material, float height, string label)
     {

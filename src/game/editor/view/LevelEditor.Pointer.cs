@@ -147,9 +147,8 @@ public sealed partial class LevelEditor
             bool marker = s.Kind is SelectionKind.Start or SelectionKind.Waypoint or SelectionKind.Finish or SelectionKind.Escalator;
             if (marker)
             {
-                Vector3 screen = Eye.WorldToScreenPoint(place.Position);
-                if (screen.Z <= 0f) continue;
-                float pixels = Vector2.Distance(new Vector2(screen.X, screen.Y), pointer);
+                // The post, or its foot on the road: either picks the mark.
+                float pixels = Math.Min(PixelsTo(place.Position, pointer), PixelsTo(EditorPreview.PostOf(level, s), pointer));
                 if (pixels < MarkerPickPixels && pixels < bestScore)
                 {
                     best = s;
@@ -173,6 +172,12 @@ public sealed partial class LevelEditor
             }
         }
         return best;
+    }
+
+    private float PixelsTo(Vector3 world, Vector2 pointer)
+    {
+        Vector3 screen = Eye.WorldToScreenPoint(world);
+        return screen.Z <= 0f ? float.MaxValue : Vector2.Distance(new Vector2(screen.X, screen.Y), pointer);
     }
 
     private Vector3? GroundUnder(Vector2 pointer, float height)

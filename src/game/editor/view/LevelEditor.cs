@@ -328,7 +328,12 @@ public sealed partial class LevelEditor : Behaviour
         }
 
         var problems = new StringBuilder();
-        if (s.Kind == SelectionKind.None)
+        if (Document.IsReadOnly)
+        {
+            _panel.ShowTitle("Read-only");
+            problems.Append("The file is not a level the game can read, so the editor will not write it. Mend it by hand, then press R to reload it.");
+        }
+        else if (s.Kind == SelectionKind.None)
         {
             problems.Append(Document.Problems.Count == 0 ? "No problems: the game will play this level." : $"{Document.Problems.Count} problem(s), outlined in red:");
             for (int i = 0; i < Document.Problems.Count && i < 6; i++) problems.Append('\n').Append(Document.Problems[i].Message);
@@ -338,12 +343,12 @@ public sealed partial class LevelEditor : Behaviour
         {
             foreach (EditorProblem p in Document.ProblemsOf(s)) problems.Append(p.Message).Append('\n');
         }
-        _panel.ShowProblems(problems.ToString(), Document.Problems.Count > 0 || _preview.BuildError is not null);
+        _panel.ShowProblems(problems.ToString(), Document.IsReadOnly || Document.Problems.Count > 0 || _preview.BuildError is not null);
 
         string keys = "1-0 tools  Z/Y undo/redo  S save  A save as  D dup  X del  I insert  T top  P play  O play here  B bot  arrows/right-drag/wheel view";
         string status = _typingSaveAs ? $"Save as: {_typed}_.json  (Enter saves beside {Path.GetFileName(Document.Path)}, Esc cancels)" : _note ?? Document.Message;
         _panel.ShowStatus(status + "\n" + keys);
-        _panel.ShowBanner(Document.IsReadOnly ? "READ-ONLY\n" + Document.ReadOnlyReason
+        _panel.ShowBanner(Document.IsReadOnly ? "READ-ONLY (R reloads)\n" + Document.ReadOnlyReason
             : _confirmSave ? Document.Message
             : null);
         _panel.ShowBot(Play.BotLine ?? "");
