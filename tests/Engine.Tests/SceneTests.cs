@@ -85,6 +85,30 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_scene_about_to_unload_still_has_its_nodes_so_one_can_be_moved_out()
+    {
+        using World world = TestWorlds.Create(scene => scene.CreateNode("home"), ("Scenes/Level1", scene => scene.CreateNode("camera").CreateChild("effect")));
+        world.Scenes.LoadSceneAsync(1, LoadSceneMode.Additive);
+        world.RunFrames(1);
+        Scene level = world.Scenes.GetSceneByBuildIndex(1)!;
+        Node effect = level.RootNodes[0].GetChild(0);
+        Node home = world.Scenes.GetSceneAt(0).RootNodes[0];
+        var unloading = new List<string>();
+        world.Scenes.SceneUnloading += scene =>
+        {
+            unloading.Add(scene.Name);
+            if (EngineObject.IsAlive(effect)) effect.SetParent(home, keepWorld: false);
+        };
+
+        world.Scenes.UnloadSceneAsync(level);
+        world.RunFrames(1);
+
+        Assert.Equal(["Level1"], unloading);
+        Assert.True(EngineObject.IsAlive(effect));
+        Assert.Same(home, effect.Parent);
+    }
+
+    [Fact]
     public void Nodes_marked_to_survive_outlive_their_scene()
     {
         using World world = TestWorlds.Create(null, ("Scenes/Level1", _ => { }));

@@ -50,6 +50,9 @@ public sealed class SceneManager
 
     public event Action<Scene>? SceneUnloaded;
 
+    /// <summary>Raised as a scene starts unloading, before any of its nodes is destroyed: the last moment to move one out.</summary>
+    public event Action<Scene>? SceneUnloading;
+
     public bool SetActiveScene(Scene scene)
     {
         if (!scene.IsLoaded || !_loaded.Contains(scene)) return false;
@@ -171,6 +174,7 @@ public sealed class SceneManager
     private void Unload(Scene scene)
     {
         if (!scene.IsLoaded) return;
+        SceneUnloading?.Invoke(scene);
         _world.Lifecycle.DestroyTree(scene.Roots);
         scene.IsLoaded = false;
         _loaded.Remove(scene);

@@ -29,6 +29,7 @@ public class ProtoUIManager : Behaviour
     private ParticleEmitter? _confetti;
     private SimpleMessage? _message;
     private readonly List<ParticleEmitter> _confettiEmitters = new();
+    private Action<Scene>? _onSceneUnloading;
 
     public Material? confettiMaterial;
     public UIEvent onNextLevelEvent = new();
@@ -79,6 +80,24 @@ public class ProtoUIManager : Behaviour
         _confettiEmitters.Clear();
         _confetti?.Node.GetComponentsInChildren(_confettiEmitters, includeInactive: true);
         for (int i = 0; i < _confettiEmitters.Count; i++) _confettiEmitters[i].Material = confettiMaterial;
+        _onSceneUnloading ??= OnSceneUnloading;
+        World.Scenes.SceneUnloading += _onSceneUnloading;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onSceneUnloading is not null) World.Scenes.SceneUnloading -= _onSceneUnloading;
+    }
+
+    // A camera in another scene than the kit's (a level's) takes the confetti with it when its scene goes; the
+    // confetti comes home first, its pieces cleared, and moves under the next main camera at its next burst.
+    private void OnSceneUnloading(Scene scene)
+    {
+        if (_confetti is null || !IsAlive(_confetti) || scene == Node.Scene) return;
+        Node effect = _confetti.Node;
+        if (effect.Parent is null || effect.Parent == Node || effect.Scene != scene) return;
+        effect.SetParent(Node, keepWorld: false);
+        for (int i = 0; i < _confettiEmitters.Count; i++) _confettiEmitters[i].Clear();
     }
 
     /// <summary>Switches the coin counter and the level progress on or off as <see cref="useCoins"/> and <see cref="useProgress"/> say.</summary>
@@ -144,7 +163,7 @@ public class ProtoUIManager : Behaviour
     /// </summary>
     public void Confetti()
     {
-        if (_confetti is null) return;
+        if (_confetti is null || !IsAlive(_confetti)) return;
         // Once under a camera it stays there; only the first burst (or a camera that went away) looks for one.
         if (_confetti.Node.Parent?.GetComponent<Camera>() is not { IsActiveAndEnabled: true })
         {

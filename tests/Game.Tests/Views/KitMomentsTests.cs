@@ -67,6 +67,26 @@ public class KitMomentsTests
     }
 
     [Fact]
+    public void Confetti_outlives_the_level_whose_camera_it_burst_under()
+    {
+        using var screens = new BootedScreens();
+        screens.Enter(GameState.LevelCompleted);
+        screens.World.RunFrames(2);
+        ParticleEmitter effect = ProtoUIManager.Instance.ConfettiEffect!;
+        Assert.NotSame(ProtoUIManager.Instance.Node, effect.Node.Parent);
+
+        screens.Controller.NextLevel(false);
+        screens.World.RunUntil(() => screens.Model.State == GameState.StartMenu, maxFrames: 60);
+        Assert.True(Engine.EngineObject.IsAlive(effect));
+        Assert.Equal(0, ConfettiAlive(screens.World));
+
+        screens.Enter(GameState.LevelCompleted);
+        screens.World.RunFrames(2);
+        Assert.True(ConfettiAlive(screens.World) > 0);
+        Assert.Same(Camera.FindMain(screens.World)!.Node, effect.Node.Parent);
+    }
+
+    [Fact]
     public void The_first_levels_swipe_hint_stays_through_a_tap_and_goes_at_the_first_drag()
     {
         using var screens = new BootedScreens();
