@@ -1,6 +1,6 @@
 namespace App;
 
-/// <summary>What the command line asked for. Paths are as typed, except <see cref="ScreenshotPath"/> and <see cref="InputScriptPath"/>, which are full.</summary>
+/// <summary>What the command line asked for. Paths are as typed, except <see cref="ScreenshotPath"/>, <see cref="InputScriptPath"/> and <see cref="ShotsDir"/>, which are full.</summary>
 internal sealed record AppOptions
 {
     public const int DefaultWindowWidth = 540;
@@ -24,6 +24,9 @@ internal sealed record AppOptions
     public bool WindowGiven { get; init; }
 
     public string? InputScriptPath { get; init; }
+
+    /// <summary>The folder the input script's relative screenshot paths are written under; null for the current folder.</summary>
+    public string? ShotsDir { get; init; }
 
     /// <summary>Full path of the WAV file that records the run's sound, or null.</summary>
     public string? AudioOutPath { get; init; }

@@ -29,6 +29,8 @@ internal static class CommandLine
                               '<frame> keydown <NAME>', '<frame> keyup <NAME>' (held between),
                               '<frame> screenshot <FILE.png>', '<frame> quit' (ends the run);
                               x and y 0..1 from the window's top left
+          --shots-dir DIR     folder an input script's screenshots are written in (default: the
+                              current folder)
           --audio-out FILE    write everything the game plays (music and effects mixed) to FILE, a .wav
                               path; with and without a window
           --stats             print frame times, draw calls, allocation and peak memory at exit
@@ -120,6 +122,9 @@ internal static class CommandLine
                 case "--data-dir":
                     options = options with { DataDir = Value(args, ref i, name, inlineValue) };
                     break;
+                case "--shots-dir":
+                    options = options with { ShotsDir = ParseShotsDir(Value(args, ref i, name, inlineValue), currentDirectory) };
+                    break;
                 case "--autoplay":
                     options = options with { Autoplay = ParseAutoplay(Value(args, ref i, name, inlineValue)) };
                     break;
@@ -138,6 +143,10 @@ internal static class CommandLine
             }
         }
 
+        if (options.ShotsDir is not null && options.InputScriptPath is null)
+        {
+            throw new UsageException("--shots-dir places an input script's screenshots, so it needs --input-script.");
+        }
         if (options.Headless && options.ScreenshotPath is not null)
         {
             throw new UsageException("--screenshot needs a window, so it cannot be combined with --headless.");
@@ -172,7 +181,7 @@ internal static class CommandLine
 
     private static bool IsKnown(string name) =>
         name is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--window" or "--input-script" or "--stats" or "--console" or "--demo"
-            or "--draw-time" or "--audio-out" or "--autoplay" or "--level" or "--check-levels" or "--edit";
+            or "--shots-dir" or "--draw-time" or "--audio-out" or "--autoplay" or "--level" or "--check-levels" or "--edit";
 
     private static Autoplay.AutoplayMode ParseAutoplay(string value) => value switch
     {
@@ -197,6 +206,13 @@ internal static class CommandLine
     private static void NoValue(string name, string? inlineValue, string arg)
     {
         if (inlineValue is not null) throw new UsageException($"{name} takes no value, got '{arg}'.");
+    }
+
+    private static string ParseShotsDir(string value, string currentDirectory)
+    {
+        string full = FullPath("--shots-dir", value, currentDirectory);
+        if (!Directory.Exists(full)) throw new UsageException($"--shots-dir '{value}': there is no such folder.");
+        return full;
     }
 
     private static string ParseInputScript(string value, string currentDirectory)

@@ -4,7 +4,8 @@ namespace App;
 
 /// <summary>
 /// Steps the world in game frames of exactly 1/60 s, in the window as headless, and hands an input script's
-/// events to the frame they are keyed to. Only the last frame of a batch is drawn.
+/// events to the frame they are keyed to. Only the last frame of a batch is drawn, and any frame a script's
+/// screenshot line asks for, so the picture is of that frame even when a quit line follows it at once.
 /// </summary>
 internal sealed class FrameStepper(World world, InputScriptPlayer? player, IInputScriptTarget? target, Log log)
 {
@@ -28,7 +29,7 @@ internal sealed class FrameStepper(World world, InputScriptPlayer? player, IInpu
                 ScriptEndedRun = true;
                 return i;
             }
-            world.Host = i == count - 1 ? host : null;
+            world.Host = i == count - 1 || target?.FrameWanted == true ? host : null;
             world.Step(FrameTime.HeadlessDeltaTime);
             Frames++;
             if (world.IsQuitRequested) return i + 1;

@@ -51,7 +51,7 @@ internal static class Program
         {
             try
             {
-                script = InputScript.Load(scriptPath, Environment.CurrentDirectory);
+                script = InputScript.Load(scriptPath, options.ShotsDir ?? Environment.CurrentDirectory);
             }
             catch (InputScriptException bad)
             {

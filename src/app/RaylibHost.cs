@@ -192,6 +192,8 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     /// <summary>The next presented frame is also written to this full path as a PNG; several paths may wait for one frame.</summary>
     public void RequestCapture(string fullPath) => _capturePaths.Add(fullPath);
 
+    public bool HasPendingCaptures => _capturePaths.Count > 0;
+
     private void CaptureAll()
     {
         // TakeScreenshot would ignore the folder and miss what is still batched; read the back buffer instead.

@@ -65,6 +65,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless --window 800x600",     "--window sizes the window")]
     [InlineData("--input-script",                  "--input-script needs a value")]
     [InlineData("--input-script nothing.script",   "--input-script 'nothing.script': there is no such file")]
+    [InlineData("--shots-dir nowhere",             "--shots-dir 'nowhere': there is no such folder")]
+    [InlineData("--shots-dir .",                   "--shots-dir places an input script's screenshots, so it needs --input-script")]
     [InlineData("--stats=yes",                     "--stats takes no value")]
     [InlineData("--console --console",             "--console is given twice")]
     [InlineData("--autoplay fast",                 "--autoplay expects good, bad or idle, got 'fast'")]
@@ -105,6 +107,17 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(_cwd.File("new.json"), options.EditPath);
         Assert.Equal(Autoplay.AutoplayMode.Good, options.Autoplay);
+    }
+
+    [Fact]
+    public void A_scripts_screenshots_go_under_the_shots_folder()
+    {
+        Directory.CreateDirectory(_cwd.File("shots"));
+        File.WriteAllText(_cwd.File("shot.script"), "10 screenshot menu.png\n");
+
+        AppOptions options = Parse("--input-script shot.script --shots-dir shots");
+
+        Assert.Equal(_cwd.File("shots"), options.ShotsDir);
     }
 
     [Theory]

@@ -80,6 +80,23 @@ public sealed class FramePacingTests : IDisposable
         Assert.Equal(headless.Events, slow.Events);
     }
 
+    [Fact]
+    public void A_screenshot_frame_is_drawn_inside_a_batch_even_when_the_next_line_quits()
+    {
+        string file = _folder.File("shot.script");
+        File.WriteAllText(file, "3 screenshot shot.png\n4 quit\n");
+        InputScript script = InputScript.Load(file, _folder.Path);
+        var host = new CountingHost();
+        var target = new ShotTarget(host);
+        using var world = new World();
+        var stepper = new FrameStepper(world, new InputScriptPlayer(script), target, new Log());
+
+        stepper.Step(10, host);
+
+        Assert.True(stepper.ScriptEndedRun);
+        Assert.Equal([3L], host.DrawnFrames);
+    }
+
     private sealed record Run(List<(long Frame, GameState State)> StateChanges, long Frames, int Draws, string Save, string[] Events);
 
     private Run Play(string name, double? drawSeconds)
@@ -113,8 +130,27 @@ public sealed class FramePacingTests : IDisposable
 
     private sealed class CountingHost : IFrameHost
     {
-        public int Draws { get; private set; }
+        public int Draws => DrawnFrames.Count;
 
-        public void Draw(World world) => Draws++;
+        public List<long> DrawnFrames { get; } = new();
+
+        public bool CaptureWaiting { get; set; }
+
+        public void Draw(World world)
+        {
+            DrawnFrames.Add(world.Time.FrameCount);
+            CaptureWaiting = false;
+        }
+    }
+
+    // As the window does: a screenshot line leaves a capture waiting for the next drawn frame.
+    private sealed class ShotTarget(CountingHost host) : IInputScriptTarget
+    {
+        public bool FrameWanted => host.CaptureWaiting;
+
+        public void Apply(in InputScriptEvent scriptEvent)
+        {
+            if (scriptEvent.Verb == InputScriptVerb.Screenshot) host.CaptureWaiting = true;
+        }
     }
 }

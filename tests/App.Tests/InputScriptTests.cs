@@ -151,6 +151,8 @@ public sealed class InputScriptTests
     {
         public List<string> Log { get; } = new();
 
+        public bool FrameWanted => false;
+
         public void Apply(in InputScriptEvent scriptEvent) => Log.Add(scriptEvent.Verb.ToString());
     }
 }

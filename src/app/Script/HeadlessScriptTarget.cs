@@ -8,6 +8,8 @@ namespace App;
 /// </summary>
 internal sealed class HeadlessScriptTarget(ScriptedInput input, Screen screen, Log log, string fileName) : IInputScriptTarget
 {
+    public bool FrameWanted => false;
+
     public void Apply(in InputScriptEvent scriptEvent)
     {
         switch (scriptEvent.Verb)

@@ -4,4 +4,7 @@ namespace App;
 internal interface IInputScriptTarget
 {
     void Apply(in InputScriptEvent scriptEvent);
+
+    /// <summary>A screenshot line asked for a picture of the frame about to be stepped, so it must be drawn.</summary>
+    bool FrameWanted { get; }
 }

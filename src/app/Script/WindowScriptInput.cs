@@ -19,6 +19,8 @@ internal sealed class WindowScriptInput(RaylibInput inner, RaylibHost host) : II
     private Vector2 _fraction;
     private Vector2 _mouseAtTakeOver;
 
+    public bool FrameWanted => host.HasPendingCaptures;
+
     public void Apply(in InputScriptEvent scriptEvent)
     {
         switch (scriptEvent.Verb)
