@@ -15,7 +15,9 @@ public class PanelFxTests
             {
                 Root = scene.CreateNode("Panel");
                 Root.SetActive(false);
-                Back = Root.AddComponent<Image>(i => i.Color = new Color(0.2f, 0.4f, 0.6f, 0.9f));
+                Back = Root.AddComponent<Image>(i => i.Color = new Color(0.2f, 0.4f, 0.6f, 1f));
+                HitArea = Root.CreateChild("HitArea").AddComponent<Image>(i => i.Color = Color.Clear);
+                Shade = Root.CreateChild("Shade").AddComponent<Image>(i => i.Color = new Color(0f, 0f, 0f, 0.35f));
                 Label = Root.CreateChild("Title").AddComponent<Text>();
                 Node hidden = Root.CreateChild("Hidden");
                 Hidden = hidden.AddComponent<Image>();
@@ -30,6 +32,8 @@ public class PanelFxTests
         public Image Back { get; private set; } = null!;
         public Text Label { get; private set; } = null!;
         public Image Hidden { get; private set; } = null!;
+        public Image HitArea { get; private set; } = null!;
+        public Image Shade { get; private set; } = null!;
 
         public (float Back, float Label) Alphas => (Back.Color.A, Label.Color.A);
 
@@ -48,6 +52,21 @@ public class PanelFxTests
         Assert.Equal((1f, 1f), panel.Alphas);
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), panel.Back.Color);
         Assert.Equal(1f, panel.Hidden.Color.A);   // a child switched off is left alone
+    }
+
+    [Fact]
+    public void Clear_and_translucent_images_fade_back_to_their_own_alpha_however_often_the_panel_is_switched_on()
+    {
+        using var panel = new Panel(delay: 0f);
+        panel.Root.SetActive(true);
+        panel.Game.World.RunFrames(10);           // cut short mid-fade
+        panel.Root.SetActive(false);
+        panel.Root.SetActive(true);
+        panel.Game.World.RunFrames(31);
+
+        Assert.Equal(Color.Clear, panel.HitArea.Color);   // a hit area never turns into a black box
+        Assert.Equal(0.35f, panel.Shade.Color.A, 3);
+        Assert.Equal(1f, panel.Back.Color.A);
     }
 
     [Fact]

@@ -23,13 +23,13 @@ public class PanelFadeTests
         if (screen == nameof(ShopView))
         {
             var images = new List<Image>();
-            fade.Node.GetComponentsInChildren(images);
+            fade.Node.GetComponentsInChildren(images, includeInactive: true);
             found.AddRange(images.Where(i => i.Name is "Panel" or "PanelEdge"));
         }
         else
         {
             var texts = new List<Text>();
-            fade.Node.GetComponentsInChildren(texts);
+            fade.Node.GetComponentsInChildren(texts, includeInactive: true);
             found.AddRange(texts);
         }
         return found;
@@ -37,22 +37,28 @@ public class PanelFadeTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void A_shown_screen_starts_transparent_and_is_opaque_within_half_a_second(GameState state, string screen)
+    public void A_shown_screen_starts_transparent_and_is_as_laid_out_within_half_a_second(GameState state, string screen)
     {
         using var booted = new BootedScreens();
-        booted.Enter(state);
         HyperView view = screen switch
         {
             nameof(VictoryView) => booted.Screen<VictoryView>(),
             nameof(LoseView) => booted.Screen<LoseView>(),
             _ => booted.Screen<ShopView>(),
         };
-        FadeInFx fade = view.View!.GetComponentInChildren<FadeInFx>()!;
+        FadeInFx fade = view.View!.GetComponentInChildren<FadeInFx>(includeInactive: true)!;
         List<Graphic> graphics = Faded(fade, screen);
         Assert.NotEmpty(graphics);
-        Assert.All(graphics, g => Assert.True(g.Color.A < 0.5f, $"'{g.Name}' shows at once"));
+        float[] laidOut = graphics.Select(g => g.Color.A).ToArray();
+
+        booted.Enter(state);
+        Assert.All(graphics.Where(g => g.Node.ActiveInHierarchy), g => Assert.True(g.Color.A < 0.5f, $"'{g.Name}' shows at once"));
 
         booted.World.RunFrames(30);
-        Assert.All(graphics, g => Assert.Equal(1f, g.Color.A));
+        // What the screen itself keeps off (the multiplier with no coins won) is not shown, so not faded back.
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            if (graphics[i].Node.ActiveInHierarchy) Assert.Equal(laidOut[i], graphics[i].Color.A);
+        }
     }
 }
