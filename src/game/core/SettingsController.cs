@@ -19,6 +19,9 @@ public class SettingsController : Behaviour
     // Set by the boot scene's builder, as an editor would.
     public SettingsModel Settings = null!;
 
+    /// <summary>Whether the player asked for reduced motion; screens and effects that move for show then keep still.</summary>
+    public bool MotionReduced => Settings is { ReducedMotion: true };
+
     protected override void Awake()
     {
         if (Settings is null) throw new InvalidOperationException($"SettingsController on '{Node.Name}': the field Settings is not set.");

@@ -5,7 +5,8 @@ namespace Views;
 
 /// <summary>
 /// Plays a short entrance each time its node is switched on: a pop from <see cref="FromScale"/> with an
-/// overshoot, and a slide in from <see cref="FromOffset"/> canvas units away.
+/// overshoot, and a slide in from <see cref="FromOffset"/> canvas units away. With reduced motion the screen is
+/// simply there.
 /// </summary>
 public class ScreenEntrance : Behaviour
 {
@@ -25,6 +26,7 @@ public class ScreenEntrance : Behaviour
     protected override void OnEnable()
     {
         if (!_hasRest) return;
+        if (World.FindFirst<Controllers.SettingsController>() is { MotionReduced: true }) return;
         if (FromScale != 1f)
         {
             Node.LocalScale = new Vector3(FromScale, FromScale, 1f);

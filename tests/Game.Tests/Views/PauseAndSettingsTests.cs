@@ -297,4 +297,25 @@ public class PauseAndSettingsTests
         Assert.True(seen.Max() < 0.2f, "a small shake");
         Assert.Equal(0f, seen[^1], 4); // back at rest once it is over
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reduced_motion_shows_screens_without_their_entrance_and_stills_the_pulse(bool reduced)
+    {
+        using var s = new BootedScreens();
+        s.Game.Assets!.Settings.SetReducedMotion(reduced);
+        s.Controller.BeginGame();
+        s.Controller.Pause();
+        Node menu = s.Screen<PauseView>().View!;
+        ScreenEntrance popping = menu.GetComponentInChildren<ScreenEntrance>()!;
+        var pulses = new List<ButtonPulse>();
+        menu.GetComponentsInChildren(pulses);
+        Assert.NotEmpty(pulses);
+        s.World.RunFrames(2);
+
+        Assert.Equal(reduced, popping.Node.LocalScale == Vector3.One);
+        s.World.RunFrames(30);
+        Assert.Equal(reduced, pulses.All(p => p.Node.LocalScale == Vector3.One));
+    }
 }

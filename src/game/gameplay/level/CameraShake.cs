@@ -42,7 +42,7 @@ public class CameraShake : Behaviour
 
     public void OnPulse(HapticTypes type)
     {
-        if (_settings?.Settings is { ReducedMotion: true }) return;
+        if (_settings is { MotionReduced: true }) return;
         (float amplitude, float seconds) = type switch
         {
             HapticTypes.MediumImpact => (MediumAmplitude, MediumSeconds),
