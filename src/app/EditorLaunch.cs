@@ -14,6 +14,6 @@ internal static class EditorLaunch
         LevelDocument document = LevelDocument.Open(path);
         log.Info($"editor: {path}{(document.IsReadOnly ? " (read-only: " + document.ReadOnlyReason + ")" : document.IsNew ? " (new)" : "")}");
         var input = new EditorInput(designer);
-        return (input, assets => EditorScenes.CreateBuildList(document, assets, input, options.Autoplay));
+        return (input, assets => EditorScenes.CreateBuildList(document, assets, input, options.Autoplay, keepUnsaved: true));
     }
 }

@@ -15,18 +15,19 @@ public static class EditorScenes
 
     /// <param name="input">the world's input, whose finger the bot plays with</param>
     /// <param name="bot">how the bot test-plays; null when there is no bot</param>
-    public static SceneBuildList CreateBuildList(LevelDocument document, GameAssets assets, EditorInput? input = null, AutoplayMode? bot = null)
+    /// <param name="keepUnsaved">changes not saved when the editor closes are written beside the file (see <see cref="LevelEditor.KeepUnsavedOnQuit"/>)</param>
+    public static SceneBuildList CreateBuildList(LevelDocument document, GameAssets assets, EditorInput? input = null, AutoplayMode? bot = null, bool keepUnsaved = false)
     {
         ArgumentNullException.ThrowIfNull(document);
         ArgumentNullException.ThrowIfNull(assets);
         var play = new TestPlayRequest();
         var list = new SceneBuildList();
-        list.Add(EditorScenePath, scene => BuildEditor(scene, document, play, input, bot));
+        list.Add(EditorScenePath, scene => BuildEditor(scene, document, play, input, bot, keepUnsaved));
         list.Add(TestPlayScenePath, scene => TestPlayScene.Build(scene, play, assets));
         return list;
     }
 
-    private static void BuildEditor(Scene scene, LevelDocument document, TestPlayRequest play, EditorInput? input, AutoplayMode? bot)
+    private static void BuildEditor(Scene scene, LevelDocument document, TestPlayRequest play, EditorInput? input, AutoplayMode? bot, bool keepUnsaved)
     {
         Node eye = scene.CreateNode("EditorCamera");
         eye.Tag = Camera.MainCameraTag;
@@ -46,6 +47,7 @@ public static class EditorScenes
             e.Eye = camera;
             e.Play = play;
             e.EditorNodes = [eye, previewRoot, panel.Canvas.Node];
+            e.KeepUnsavedOnQuit = keepUnsaved;
             e.BotInput = input;
             e.BotMode = input is null ? null : bot;
             e.Attach(preview, panel);

@@ -181,6 +181,29 @@ public class EditorSceneTests
         Assert.False(File.Exists(folder.File("Small.json")));
     }
 
+    [Theory]
+    [InlineData(false, true)]  // closed with changes: they are kept beside the file
+    [InlineData(true, false)]  // Esc until it leaves: the designer chose to drop them
+    public void Changes_not_saved_when_the_editor_closes_are_kept_beside_the_file_unless_left_on_purpose(bool leftOnPurpose, bool kept)
+    {
+        using var folder = new EditorLevels.Folder();
+        string path = folder.File("Small.json");
+        File.WriteAllText(path, EditorLevels.Text);
+        LevelDocument document = LevelDocument.Open(path);
+        using (GameTestWorld game = GameTestWorld.ForEditor(document, keepUnsaved: true))
+        {
+            game.World.RunFrames(2);
+            document.Apply(LevelEdits.PlaceObject(LevelObjectKind.Pickup, 30, 1));
+            // The first Esc lets go of the new pickup, the second asks, the third leaves.
+            if (leftOnPurpose) Keys(game, Key.Escape, Key.Escape, Key.Escape);
+            game.World.NotifyQuit();
+        }
+
+        Assert.Equal(kept, File.Exists(path + ".unsaved"));
+        Assert.Equal(EditorLevels.Text, File.ReadAllText(path));
+        if (kept) Assert.Equal(5, LevelFile.Read(File.ReadAllText(path + ".unsaved"), "x").Objects.Count);
+    }
+
     [Fact]
     public void A_level_the_game_would_refuse_is_not_test_played()
     {

@@ -56,12 +56,12 @@ public sealed class GameTestWorld : IDisposable
     }
 
     /// <summary>The level editor on <paramref name="document"/>; <see cref="Input"/> is the designer's mouse and keys.</summary>
-    public static GameTestWorld ForEditor(global::Editor.LevelDocument document, global::Autoplay.AutoplayMode? bot = null)
+    public static GameTestWorld ForEditor(global::Editor.LevelDocument document, global::Autoplay.AutoplayMode? bot = null, bool keepUnsaved = false)
     {
         var assets = new GameAssets();
         var designer = new ScriptedInput();
         var input = new global::Editor.EditorInput(designer);
-        SceneBuildList list = global::Editor.EditorScenes.CreateBuildList(document, assets, input, bot);
+        SceneBuildList list = global::Editor.EditorScenes.CreateBuildList(document, assets, input, bot, keepUnsaved);
         return new GameTestWorld(list, ownGameData: false, dataDir: null, designer: designer, input: input) { Assets = assets };
     }
 

@@ -16,6 +16,12 @@ public sealed partial class LevelEditor : Behaviour
     private const int DragRebuildFrames = 8;
 
     public LevelDocument Document = null!;
+
+    /// <summary>
+    /// When the editor is closed with changes not saved (the window's close button, the end of a run), they are
+    /// written beside the file as "&lt;file&gt;.unsaved" rather than lost; the level file itself is left alone.
+    /// </summary>
+    public bool KeepUnsavedOnQuit;
     public Camera Eye = null!;
     public TestPlayRequest Play = null!;
 
@@ -188,7 +194,25 @@ public sealed partial class LevelEditor : Behaviour
             return;
         }
         World.Log.Info("editor: closed" + (Document.IsDirty ? " without saving the last changes" : ""));
+        _leftWithoutSaving = true;
         World.Quit();
+    }
+
+    private bool _leftWithoutSaving;
+
+    protected override void OnApplicationQuit()
+    {
+        if (!KeepUnsavedOnQuit || _leftWithoutSaving || !Document.IsDirty || Document.IsReadOnly) return;
+        string copy = Document.Path + ".unsaved";
+        try
+        {
+            Kernel.SaveFile.WriteReplacing(copy, LevelWriter.Write(Document.Level));
+            World.Log.Warning($"editor: closed with changes not saved; they are kept in {copy} (rename it to .json to use it)");
+        }
+        catch (Exception fault) when (Kernel.SaveFile.IsFileError(fault))
+        {
+            World.Log.Error($"editor: closed with changes not saved, and {copy} cannot be written: {fault.Message}");
+        }
     }
 
     private void SelectNext()
