@@ -1,6 +1,6 @@
 namespace App;
 
-/// <summary>What the command line asked for. Paths are as typed, except <see cref="ScreenshotPath"/>, <see cref="InputScriptPath"/> and <see cref="ShotsDir"/>, which are full.</summary>
+/// <summary>What the command line asked for. Paths are as typed, except <see cref="ScreenshotPath"/>, <see cref="InputScriptPath"/>, <see cref="ShotsDir"/> and <see cref="RecordPath"/>, which are full.</summary>
 internal sealed record AppOptions
 {
     public const int DefaultWindowWidth = 540;
@@ -30,6 +30,9 @@ internal sealed record AppOptions
 
     /// <summary>Full path of the WAV file that records the run's sound, or null.</summary>
     public string? AudioOutPath { get; init; }
+
+    /// <summary>Where the run's input is written as an input script while it is played; full.</summary>
+    public string? RecordPath { get; init; }
 
     /// <summary>Print frame times, draw calls, allocation and memory at exit.</summary>
     public bool Stats { get; init; }

@@ -28,9 +28,12 @@ internal static class CommandLine
                               '<frame> move <x> <y>', '<frame> up', '<frame> key <NAME>',
                               '<frame> keydown <NAME>', '<frame> keyup <NAME>' (held between),
                               '<frame> screenshot <FILE.png>', '<frame> quit' (ends the run);
-                              x and y 0..1 from the window's top left
+                              x and y 0..1 from the window's top left; recordings add seed, clock,
+                              screen and focus lines (README: "Recording and replaying a run")
           --shots-dir DIR     folder an input script's screenshots are written in (default: the
                               current folder)
+          --record FILE       write the run's input to FILE as an input script while it is played;
+                              --input-script FILE plays the run again, the same to the byte
           --audio-out FILE    write everything the game plays (music and effects mixed) to FILE, a .wav
                               path; with and without a window
           --stats             print frame times, draw calls, allocation and peak memory at exit
@@ -113,6 +116,9 @@ internal static class CommandLine
                 case "--edit":
                     options = options with { EditPath = ParseOutputFile("--edit", ".json", "a level", Value(args, ref i, name, inlineValue), currentDirectory) };
                     break;
+                case "--record":
+                    options = options with { RecordPath = OutputFile(name, Value(args, ref i, name, inlineValue), currentDirectory) };
+                    break;
                 case "--frames":
                     options = options with { Frames = ParseFrames(Value(args, ref i, name, inlineValue)) };
                     break;
@@ -151,6 +157,10 @@ internal static class CommandLine
         {
             throw new UsageException("--screenshot needs a window, so it cannot be combined with --headless.");
         }
+        if (options.RecordPath is not null && options.RecordPath == options.InputScriptPath)
+        {
+            throw new UsageException("--record would write over the --input-script it plays; give another file.");
+        }
         if (options.Headless && seen.Contains("--draw-time"))
         {
             throw new UsageException("--draw-time slows the window's drawing, and there is none with --headless.");
@@ -181,7 +191,7 @@ internal static class CommandLine
 
     private static bool IsKnown(string name) =>
         name is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--window" or "--input-script" or "--stats" or "--console" or "--demo"
-            or "--shots-dir" or "--draw-time" or "--audio-out" or "--autoplay" or "--level" or "--check-levels" or "--edit";
+            or "--shots-dir" or "--draw-time" or "--audio-out" or "--autoplay" or "--level" or "--check-levels" or "--edit" or "--record";
 
     private static Autoplay.AutoplayMode ParseAutoplay(string value) => value switch
     {
@@ -219,6 +229,16 @@ internal static class CommandLine
     {
         string full = FullPath("--input-script", value, currentDirectory);
         if (!File.Exists(full)) throw new UsageException($"--input-script '{value}': there is no such file.");
+        return full;
+    }
+
+    /// <summary>A file the run will write: its folder must exist, and it must not be a folder itself.</summary>
+    private static string OutputFile(string name, string value, string currentDirectory)
+    {
+        string full = FullPath(name, value, currentDirectory);
+        string? folder = Path.GetDirectoryName(full);
+        if (folder is not null && !Directory.Exists(folder)) throw new UsageException($"{name} '{value}': the folder '{folder}' does not exist.");
+        if (Directory.Exists(full)) throw new UsageException($"{name} '{value}' is a folder; give a file name.");
         return full;
     }
 
@@ -266,25 +286,7 @@ internal static class CommandLine
         {
             throw new UsageException($"{option} writes {kind} file, so the name must end in {extension}, got '{value}'.");
         }
-        string full;
-        try
-        {
-            full = Path.GetFullPath(value, currentDirectory);
-        }
-        catch (Exception fault) when (fault is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            throw new UsageException($"{option} '{value}' is not a valid path: {fault.Message}");
-        }
-        string? folder = Path.GetDirectoryName(full);
-        if (folder is not null && !Directory.Exists(folder))
-        {
-            throw new UsageException($"{option} '{value}': the folder '{folder}' does not exist.");
-        }
-        if (Directory.Exists(full))
-        {
-            throw new UsageException($"{option} '{value}' is a folder; give a file name.");
-        }
-        return full;
+        return OutputFile(option, value, currentDirectory);
     }
 
     private static (int Width, int Height) ParseWindow(string value)

@@ -19,7 +19,8 @@ internal sealed class FrameStepper(World world, InputScriptPlayer? player, IInpu
     /// Steps up to <paramref name="count"/> frames, the last drawn by <paramref name="host"/> (null draws none).
     /// Stops early when the script ends the run before a frame or the game asks to quit; returns the frames stepped.
     /// </summary>
-    public int Step(int count, IFrameHost? host)
+    /// <param name="beforeFrame">called with each frame's number before it steps, after its script events; true has that frame drawn though it is not the batch's last</param>
+    public int Step(int count, IFrameHost? host, Func<long, bool>? beforeFrame = null)
     {
         for (int i = 0; i < count; i++)
         {
@@ -29,7 +30,9 @@ internal sealed class FrameStepper(World world, InputScriptPlayer? player, IInpu
                 ScriptEndedRun = true;
                 return i;
             }
-            world.Host = i == count - 1 || target?.FrameWanted == true ? host : null;
+            // The runner's own wants first: it may ask for this frame's picture (the --screenshot frame).
+            bool wanted = beforeFrame?.Invoke(Frames + 1) == true;
+            world.Host = wanted || i == count - 1 || target?.FrameWanted == true ? host : null;
             world.Step(FrameTime.HeadlessDeltaTime);
             Frames++;
             if (world.IsQuitRequested) return i + 1;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 using Levels.Data;
 
@@ -68,7 +69,8 @@ internal static class Program
         catch (ArgumentException bad)
         {
             Console.Error.WriteLine($"saintrun: {bad.Message}");
-            return ExitCodes.Usage;
+            // A folder that is a file is a place the game cannot start in; anything else was mistyped.
+            return NamesAFile(options.DataDir ?? Environment.GetEnvironmentVariable(SaveFolder.EnvironmentVariable)) ? ExitCodes.Failure : ExitCodes.Usage;
         }
         // A bot's run leaves the player's saves alone unless a folder is named: it plays over fresh ones.
         string? throwaway = options.Autoplay is not null && options.DataDir is null ? Directory.CreateTempSubdirectory("saintrun-autoplay-").FullName : null;
@@ -94,18 +96,42 @@ internal static class Program
         }
 
         FileLogSink fileLog;
+        DataFolderLock? folderLock;
         try
         {
             folders.EnsurePersistentFolder();
+            folderLock = DataFolderLock.TryTake(folders.PersistentDataPath);
+            if (folderLock is null)
+            {
+                Console.Error.WriteLine(
+                    $"saintrun: the data folder '{folders.PersistentDataPath}' is in use by another SaintRun. Close that one, " +
+                    "or give this one a folder of its own with --data-dir DIR.");
+                return ExitCodes.Failure;
+            }
             fileLog = new FileLogSink(folders.PersistentDataPath);
         }
-        catch (IOException fault)
+        catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"saintrun: {fault.Message}");
             return ExitCodes.Failure;
         }
 
+        RunSetup setup;
+        try
+        {
+            setup = RunSetup.Create(options, script);
+        }
+        catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"saintrun: --record: cannot write '{options.RecordPath}': {fault.Message}");
+            fileLog.Dispose();
+            folderLock.Dispose();
+            return ExitCodes.Failure;
+        }
+
+        using (folderLock)
         using (fileLog)
+        using (setup)
         {
             var log = new Log();
             log.AddSink(new LevelFilterSink(new ConsoleLogSink(), LogLevel.Info));
@@ -117,18 +143,21 @@ internal static class Program
             if (options.Console) log.Info("debug console on");
 
             using var stop = new CancellationTokenSource();
-            // Ctrl+C ends the run the way closing the window does, so the game still gets to save.
-            ConsoleCancelEventHandler onCancel = (_, e) =>
-            {
-                e.Cancel = true;
-                stop.Cancel();
-            };
-            Console.CancelKeyPress += onCancel;
+            // Ctrl+C, a terminal closing and a plain kill end the run the way closing the window does, so the game
+            // still gets to save. The handlers run on another thread: they only ask the loop to stop. A second
+            // signal while the game is still saving ends the process at once.
+            PosixSignalRegistration[] signals = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP }
+                .Select(signal => PosixSignalRegistration.Create(signal, context =>
+                {
+                    if (stop.IsCancellationRequested) return;
+                    context.Cancel = true;
+                    stop.Cancel();
+                }))];
             try
             {
                 return options.Headless
-                    ? HeadlessRunner.Run(options, script, folders, log, stop.Token, devLevel)
-                    : WindowedRunner.Run(options, script, folders, log, stop.Token, devLevel);
+                    ? HeadlessRunner.Run(options, setup, folders, log, stop.Token, devLevel)
+                    : WindowedRunner.Run(options, setup, folders, log, stop.Token, devLevel);
             }
             catch (Exception fault)
             {
@@ -137,7 +166,7 @@ internal static class Program
             }
             finally
             {
-                Console.CancelKeyPress -= onCancel;
+                foreach (PosixSignalRegistration signal in signals) signal.Dispose();
             }
         }
     }
@@ -151,6 +180,18 @@ internal static class Program
         catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"saintrun: the bot's saves in '{folder}' could not be removed: {fault.Message}");
+        }
+    }
+
+    private static bool NamesAFile(string? folder)
+    {
+        try
+        {
+            return !string.IsNullOrWhiteSpace(folder) && File.Exists(Path.GetFullPath(folder));
+        }
+        catch (Exception fault) when (fault is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
         }
     }
 

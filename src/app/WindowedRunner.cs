@@ -9,10 +9,11 @@ namespace App;
 /// <summary>Runs the game in a window until the player closes it, the game quits (Esc on the start menu) or the frame limit is reached.</summary>
 internal static class WindowedRunner
 {
-    public static int Run(AppOptions options, InputScript? script, DataFolders folders, Log log, CancellationToken stop, LevelData? devLevel = null)
+    public static int Run(AppOptions options, RunSetup setup, DataFolders folders, Log log, CancellationToken stop, LevelData? devLevel = null)
     {
         var input = new RaylibInput();
         var stats = new FrameStats();
+        InputScript? script = setup.Script;
         InputScriptPlayer? player = script is null ? null : new InputScriptPlayer(script);
         bool captureFailed;
         AutoplaySession? autoplay = null;
@@ -31,15 +32,17 @@ internal static class WindowedRunner
             // The bot's finger replaces the mouse; the window still reads its keys for Esc.
             var editor = EditorLaunch.Prepare(options, scripted ?? (IInputSource)input, log);
             ScriptedInput? finger = options.Autoplay is null || editor is not null ? null : new ScriptedInput();
-            using (GameSession session = GameSession.Start(editor?.Input ?? finger ?? scripted ?? (IInputSource)input, folders, log, Environment.TickCount,
-                audio: audio.Mixer, devLevel: devLevel, demo: options.Demo, scenes: editor?.Scenes))
+            using (GameSession session = setup.StartSession(editor?.Input ?? finger ?? scripted ?? (IInputSource)input, folders, log, audio.Mixer, devLevel,
+                options.Demo, editor?.Scenes))
             {
                 World world = session.World;
                 if (options.Autoplay is { } mode && editor is null) autoplay = AutoplaySession.Attach(world, mode, finger!, devLevel is not null, Console.Out);
                 world.Host = host;
                 world.Snapshots = snapshots;
                 world.CubemapRenderer = host.Cubemaps;
-                lastShotTaken = RunLoop(options, world, host, input, player, scripted, stats, log, stop);
+                var stepper = new FrameStepper(world, player, scripted, log);
+                lastShotTaken = RunLoop(options, setup, stepper, world, host, input, stats, stop);
+                setup.Ended(stepper.Frames, log);
             }
 
             // The run ended before the planned last frame (or had none): show that last picture once more and keep it.
@@ -62,15 +65,20 @@ internal static class WindowedRunner
     }
 
     /// <returns>whether the frame limit was reached with the --screenshot frame drawn</returns>
-    private static bool RunLoop(AppOptions options, World world, RaylibHost host, RaylibInput input, InputScriptPlayer? player,
-        WindowScriptInput? scripted, FrameStats stats, Log log, CancellationToken stop)
+    private static bool RunLoop(AppOptions options, RunSetup setup, FrameStepper stepper, World world, RaylibHost host, RaylibInput input,
+        FrameStats stats, CancellationToken stop)
     {
         // The game's frames are paced here, not by raylib: it would wait once per draw, not once per frame.
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer();
-        var stepper = new FrameStepper(world, player, scripted, log);
         bool focused = Raylib.IsWindowFocused();
         var work = new Stopwatch();
+        // A screenshot is of its own frame, drawn even when it falls inside a batch.
+        Func<long, bool> beforeFrame = frame =>
+        {
+            if (frame == options.Frames && options.ScreenshotPath is { } path) host.RequestCapture(path);
+            return host.HasPendingCaptures;
+        };
         double last = Raylib.GetTime();
         // WindowShouldClose turns true on the close button; Esc is the game's own key (raylib's exit key is off).
         while (!Raylib.WindowShouldClose() && !world.IsQuitRequested && !stop.IsCancellationRequested)
@@ -87,13 +95,15 @@ internal static class WindowedRunner
                 pacer.Elapse(now - last);
                 last = now;
             }
-            int due = pacer.TakeFrames();
+            // The first draw is one frame, as the first frame headless: the game's session starts after it.
+            int due = stats.Draws == 0 ? Math.Min(1, pacer.TakeFrames()) : pacer.TakeFrames();
             stats.DroppedFrames = pacer.DroppedFrames;
 
             bool nowFocused = Raylib.IsWindowFocused();
             if (stats.Frames > 0 && nowFocused != focused)
             {
                 focused = nowFocused;
+                setup.FocusChanged(stepper.Frames + 1, focused);
                 world.NotifyFocus(focused);
             }
 
@@ -113,18 +123,17 @@ internal static class WindowedRunner
             {
                 due = (int)(limit - stepper.Frames);
                 lastBatch = true;
-                if (options.ScreenshotPath is { } path) host.RequestCapture(path);
             }
 
             work.Restart();
-            int stepped = stepper.Step(due, host);
+            int stepped = stepper.Step(due, host, beforeFrame);
             int padding = options.MinDrawMilliseconds - (int)work.ElapsedMilliseconds;
             if (padding > 0) Thread.Sleep(padding);
             if (stepped > 0) stats.AddDraw(work.Elapsed - host.LastPresentTime, stepped, host.DrawCalls);
             if (stepper.ScriptEndedRun) return false;
             if (stats.Draws == 1)
             {
-                log.Info($"first frame shown {StartupMilliseconds():0} ms after the process started");
+                world.Log.Info($"first frame shown {StartupMilliseconds():0} ms after the process started");
                 // The game's session begins with the first frame on screen, focused or not (a virtual
                 // screen has no window manager to give focus); later changes are passed on as they happen.
                 world.NotifyFocus(true);

@@ -230,12 +230,7 @@ public sealed class AppRunTests : IDisposable
 
     private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 
-    private static void RequireDisplay()
-    {
-        // Reached without a display only when CI=true: the machine was meant to provide one.
-        string? problem = WindowFactAttribute.DisplayProblem();
-        Assert.True(problem is null, $"CI=true but the window test cannot run: {problem}. Run the tests under xvfb-run.");
-    }
+    private static void RequireDisplay() => WindowFactAttribute.RequireDisplay();
 
     // The game's analytics file says a level began: {"kind":"progression","progression":"Level 0","status":"Start"}.
     private static bool StartedLevelZero(string dataDir)

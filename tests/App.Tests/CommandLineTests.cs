@@ -68,6 +68,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--shots-dir nowhere",             "--shots-dir 'nowhere': there is no such folder")]
     [InlineData("--shots-dir .",                   "--shots-dir places an input script's screenshots, so it needs --input-script")]
     [InlineData("--stats=yes",                     "--stats takes no value")]
+    [InlineData("--record missing/run.script",     "--record 'missing/run.script': the folder")]
+    [InlineData("--record .",                      "is a folder")]
     [InlineData("--console --console",             "--console is given twice")]
     [InlineData("--autoplay fast",                 "--autoplay expects good, bad or idle, got 'fast'")]
     [InlineData("--autoplay",                      "--autoplay needs a value")]
@@ -156,6 +158,16 @@ public sealed class CommandLineTests : IDisposable
         Assert.False(Parse("").Console);
         Assert.True(Parse("--demo --headless").Demo);
         Assert.False(Parse("").Demo);
+    }
+
+    [Fact]
+    public void A_recording_is_made_full_and_may_not_write_over_the_script_it_plays()
+    {
+        File.WriteAllText(_cwd.File("run.script"), "1 up\n");
+
+        Assert.Equal(_cwd.File("new.script"), Parse("--input-script run.script --record new.script").RecordPath);
+        var bad = Assert.Throws<UsageException>(() => Parse("--input-script run.script --record ./run.script"));
+        Assert.Contains("--record would write over the --input-script it plays", bad.Message);
     }
 
     [Fact]

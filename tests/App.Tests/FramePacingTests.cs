@@ -113,7 +113,7 @@ public sealed class FramePacingTests : IDisposable
             World world = session.World;
             GameModel model = session.Assets.GameModel;
             model.StateChangedEvent += () => changes.Add((world.Time.FrameCount, model.State));
-            var stepper = new FrameStepper(world, new InputScriptPlayer(script), new HeadlessScriptTarget(input, world.Screen, log, script.FileName), log);
+            var stepper = new FrameStepper(world, new InputScriptPlayer(script), new HeadlessScriptTarget(input, world, log, script.FileName), log);
             var pacer = new FramePacer();
             while (!stepper.ScriptEndedRun && stepper.Frames < 10_000)
             {

@@ -11,6 +11,7 @@ public sealed class InputScriptTests
         { "3 down 0.5 0.45",                      "3 Down 0.5 0.45 None -" },
         { "  10\tmove 1 0  ",                     "10 Move 1 0 None -" },
         { "0 down 0 1",                           "0 Down 0 1 None -" },
+        { "9 move -0.25 1.5",                     "9 Move -0.25 1.5 None -" }, // a drag that left the screen
         { "12 up",                                "12 Up 0 0 None -" },
         { "12 UP # lifts the finger",             "12 Up 0 0 None -" },
         { "5 key W",                              "5 Key 0 0 W -" },
@@ -51,8 +52,15 @@ public sealed class InputScriptTests
         { "7 move 0.5 0.5 0.5",                   "move takes x and y" },
         { "7 down 0,5 0.5",                       "x '0,5' is not a number" },
         { "7 down 0.5 half",                      "y 'half' is not a number" },
-        { "7 down 1.01 0.5",                      "x 1.01 is outside 0..1" },
-        { "7 move 0.5 -0.1",                      "y -0.1 is outside 0..1" },
+        { "7 down 2.01 0.5",                      "x 2.01 is outside -1..2" },
+        { "7 move 0.5 -1.1",                      "y -1.1 is outside -1..2" },
+        { "7 screen 540",                         "screen takes a width and a height" },
+        { "7 screen 0 960",                       "got '0 960'" },
+        { "7 focus maybe",                        "focus takes on or off, got 'maybe'" },
+        { "7 seed 12",                            "seed sets up the run: write it at frame 0" },
+        { "0 seed 1\n0 seed 2",                    "s.txt:2: seed is given twice" },
+        { "0 seed lucky",                         "seed takes one whole number, got 'lucky'" },
+        { "0 clock yesterday",                    "clock takes a local time with its offset from UTC" },
         { "7 down NaN 0.5",                       "x 'NaN' is not a number" },
         { "7 up now",                             "up takes nothing after it, got 'now'" },
         { "7 key",                                "key takes one key name" },
@@ -104,8 +112,8 @@ public sealed class InputScriptTests
         var log = new Log();
         var memory = new MemoryLogSink();
         log.AddSink(memory);
-        var target = new HeadlessScriptTarget(input, new Screen { Width = 1080, Height = 1920 }, log, "s.txt");
         var world = new World(new WorldOptions { Input = input });
+        var target = new HeadlessScriptTarget(input, world, log, "s.txt");
 
         target.Apply(new InputScriptEvent(1, 1, InputScriptVerb.Down, 0.25f, 0.25f));
         target.Apply(new InputScriptEvent(2, 1, InputScriptVerb.Screenshot, Path: "/tmp/x.png"));

@@ -4,10 +4,13 @@ namespace App;
 
 /// <summary>
 /// A script driving the headless scripted input. The screen is the game's portrait screen, so a fraction of the
-/// window is a fraction of it; there is nothing to photograph, so screenshot lines are logged and skipped.
+/// window is a fraction of it; there is nothing to photograph, so screenshot lines are logged and skipped. Screen
+/// and focus lines of a recorded window run resize the screen and tell the game, as the window did.
 /// </summary>
-internal sealed class HeadlessScriptTarget(ScriptedInput input, Screen screen, Log log, string fileName) : IInputScriptTarget
+internal sealed class HeadlessScriptTarget(ScriptedInput input, World world, Log log, string fileName) : IInputScriptTarget
 {
+    private readonly Screen _screen = world.Screen;
+
     public bool FrameWanted => false;
 
     public void Apply(in InputScriptEvent scriptEvent)
@@ -35,10 +38,17 @@ internal sealed class HeadlessScriptTarget(ScriptedInput input, Screen screen, L
             case InputScriptVerb.Screenshot:
                 log.Info($"{fileName}:{scriptEvent.Line}: screenshot '{scriptEvent.Path}' skipped: headless runs draw nothing.");
                 break;
+            case InputScriptVerb.Screen:
+                _screen.Width = scriptEvent.Width;
+                _screen.Height = scriptEvent.Height;
+                break;
+            case InputScriptVerb.Focus:
+                world.NotifyFocus(scriptEvent.On);
+                break;
         }
     }
 
     // The game reads the pointer from the bottom left, the script from the top left.
     private System.Numerics.Vector2 ToGamePointer(in InputScriptEvent e) =>
-        new(e.X * screen.Width, (1f - e.Y) * screen.Height);
+        new(e.X * _screen.Width, (1f - e.Y) * _screen.Height);
 }

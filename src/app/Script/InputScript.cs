@@ -16,26 +16,49 @@ namespace App;
 /// 340      keyup       Right         # ... until this one
 /// 400      quit                      # the run ends here, as closing the window does
 /// </code>
+/// A recorded run adds what else it needs to replay exactly, at frame 0 the first two:
+/// <code>
+/// 0        seed        1234567       # the world's random draws
+/// 0        clock       2026-12-24T16:09:01.7320000+01:00   # the local clock at the first frame; it then follows game time
+/// 1        screen      540 960       # the game's screen in pixels (headless takes it; a window keeps its own)
+/// 900      focus       off           # the window lost focus (on: gained it)
+/// </code>
 /// Frames count from 1 and may not go backwards; events of one frame apply in the order written. Blank lines and
 /// <c>#</c> comments are skipped. Parsing checks every line, so a bad script stops the run before it starts.
 /// </summary>
 internal sealed class InputScript
 {
+    public const float MinFraction = -1f;
+    public const float MaxFraction = 2f;
+
     private readonly InputScriptEvent[] _events;
 
-    private InputScript(string fileName, InputScriptEvent[] events)
+    /// <summary>The actions a line may name, for messages.</summary>
+    public const string Verbs = "down, move, up, key, keydown, keyup, screenshot, quit, screen, focus, seed or clock";
+
+    private InputScript(string fileName, InputScriptEvent[] events, int? seed, DateTimeOffset? clockStart)
     {
         FileName = fileName;
         _events = events;
+        Seed = seed;
+        ClockStart = clockStart;
     }
 
     public string FileName { get; }
+
+    /// <summary>The seed of the world's random draws, from a <c>seed</c> line; null lets the run pick one.</summary>
+    public int? Seed { get; }
+
+    /// <summary>The local clock at the first frame, from a <c>clock</c> line; the run's clock then follows game time. Null: the machine's clock.</summary>
+    public DateTimeOffset? ClockStart { get; }
     public IReadOnlyList<InputScriptEvent> Events => _events;
 
     /// <exception cref="InputScriptException">the first bad line, with its number and what is wrong with it</exception>
     public static InputScript Parse(string text, string fileName)
     {
         var events = new List<InputScriptEvent>();
+        int? seed = null;
+        DateTimeOffset? clockStart = null;
         int lastFrame = 0;
         int lineNumber = 0;
         foreach (ReadOnlySpan<char> rawLine in text.AsSpan().EnumerateLines())
@@ -50,9 +73,21 @@ internal sealed class InputScript
                     $"frame {parsed.Frame} comes after frame {lastFrame}; frames must not go backwards.");
             }
             lastFrame = parsed.Frame;
+            if (parsed.Verb is InputScriptVerb.Seed or InputScriptVerb.Clock)
+            {
+                // They set up the world before its first frame, so they belong before it, once each.
+                if (parsed.Frame != 0) throw new InputScriptException(fileName, lineNumber, $"{VerbName(parsed.Verb)} sets up the run: write it at frame 0.");
+                if (parsed.Verb == InputScriptVerb.Seed ? seed is not null : clockStart is not null)
+                {
+                    throw new InputScriptException(fileName, lineNumber, $"{VerbName(parsed.Verb)} is given twice.");
+                }
+                if (parsed.Verb == InputScriptVerb.Seed) seed = parsed.Number;
+                else clockStart = parsed.Time;
+                continue;
+            }
             events.Add(parsed);
         }
-        return new InputScript(fileName, events.ToArray());
+        return new InputScript(fileName, events.ToArray(), seed, clockStart);
     }
 
     /// <summary>Reads and parses a script file, and makes its screenshot paths full against <paramref name="currentDirectory"/>.</summary>
@@ -114,50 +149,83 @@ internal sealed class InputScript
         }
         if (words.Length < 2)
         {
-            throw Bad($"frame {frame} has no action; write down, move, up, key, keydown, keyup, screenshot or quit after it.");
+            throw Bad($"frame {frame} has no action; write {Verbs} after it.");
         }
 
+        var at = new InputScriptEvent(lineNumber, frame, default);
         string verb = words[1];
-        switch (verb.ToLowerInvariant())
+        return verb.ToLowerInvariant() switch
         {
-            case "down":
-            case "move":
-                if (words.Length != 4) throw Bad($"{verb} takes x and y (0..1 of the window from its top left), got {words.Length - 2} values.");
-                float x = Fraction(words[2], "x", Bad);
-                float y = Fraction(words[3], "y", Bad);
-                return new InputScriptEvent(lineNumber, frame, verb.Equals("down", StringComparison.OrdinalIgnoreCase) ? InputScriptVerb.Down : InputScriptVerb.Move, x, y);
-            case "up":
-                if (words.Length != 2) throw Bad($"up takes nothing after it, got '{words[2]}'.");
-                return new InputScriptEvent(lineNumber, frame, InputScriptVerb.Up);
-            case "key":
-            case "keydown":
-            case "keyup":
-                string keyVerb = verb.ToLowerInvariant();
-                if (words.Length != 3) throw Bad($"{keyVerb} takes one key name (W, Space, Escape, Left, F1 ...), got {words.Length - 2}.");
-                if (!ConsoleKeys.TryParse(words[2], out Key key))
-                {
-                    throw Bad($"unknown key '{words[2]}'; use names as printed on the keyboard: A-Z, 0-9, Space, Enter, Escape, Tab, Backspace, Left, Right, Up, Down, F1-F12 ...");
-                }
-                InputScriptVerb kind = keyVerb switch
-                {
-                    "keydown" => InputScriptVerb.KeyDown,
-                    "keyup" => InputScriptVerb.KeyUp,
-                    _ => InputScriptVerb.Key,
-                };
-                return new InputScriptEvent(lineNumber, frame, kind, Key: key);
-            case "quit":
-                if (words.Length != 2) throw Bad($"quit takes nothing after it, got '{words[2]}'.");
-                return new InputScriptEvent(lineNumber, frame, InputScriptVerb.Quit);
-            case "screenshot":
-                // The rest of the line is the path, so a name may hold spaces.
-                string path = line[(line.IndexOf(verb, StringComparison.Ordinal) + verb.Length)..].Trim();
-                if (path.Length == 0) throw Bad("screenshot needs a file name ending in .png.");
-                if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw Bad($"screenshot writes a PNG file, so the name must end in .png, got '{path}'.");
-                return new InputScriptEvent(lineNumber, frame, InputScriptVerb.Screenshot, Path: path);
-            default:
-                throw Bad($"unknown action '{verb}'; use down, move, up, key, keydown, keyup, screenshot or quit.");
-        }
+            "down" => ParsePoint(at with { Verb = InputScriptVerb.Down }, words, Bad),
+            "move" => ParsePoint(at with { Verb = InputScriptVerb.Move }, words, Bad),
+            "up" => words.Length == 2 ? at with { Verb = InputScriptVerb.Up } : throw Bad($"up takes nothing after it, got '{words[2]}'."),
+            "key" => at with { Verb = InputScriptVerb.Key, Key = ParseKey(words, Bad) },
+            "keydown" => at with { Verb = InputScriptVerb.KeyDown, Key = ParseKey(words, Bad) },
+            "keyup" => at with { Verb = InputScriptVerb.KeyUp, Key = ParseKey(words, Bad) },
+            "quit" => words.Length == 2 ? at with { Verb = InputScriptVerb.Quit } : throw Bad($"quit takes nothing after it, got '{words[2]}'."),
+            "screenshot" => at with { Verb = InputScriptVerb.Screenshot, Path = ParseScreenshot(line, verb, Bad) },
+            "screen" => ParseScreen(at, words, Bad),
+            "focus" => at with { Verb = InputScriptVerb.Focus, On = ParseOnOff(words, Bad) },
+            "seed" => at with { Verb = InputScriptVerb.Seed, Number = ParseSeed(words, Bad) },
+            "clock" => at with { Verb = InputScriptVerb.Clock, Time = ParseClock(words, Bad) },
+            _ => throw Bad($"unknown action '{verb}'; use {Verbs}."),
+        };
     }
+
+    private static InputScriptEvent ParsePoint(InputScriptEvent at, string[] words, Func<string, InputScriptException> bad)
+    {
+        if (words.Length != 4) throw bad($"{words[1]} takes x and y (0..1 of the window from its top left), got {words.Length - 2} values.");
+        return at with { X = Fraction(words[2], "x", bad), Y = Fraction(words[3], "y", bad) };
+    }
+
+    private static Key ParseKey(string[] words, Func<string, InputScriptException> bad)
+    {
+        if (words.Length != 3) throw bad($"{words[1].ToLowerInvariant()} takes one key name (W, Space, Escape, Left, F1 ...), got {words.Length - 2}.");
+        if (!ConsoleKeys.TryParse(words[2], out Key key))
+        {
+            throw bad($"unknown key '{words[2]}'; use names as printed on the keyboard: A-Z, 0-9, Space, Enter, Escape, Tab, Backspace, Left, Right, Up, Down, F1-F12 ...");
+        }
+        return key;
+    }
+
+    private static string ParseScreenshot(string line, string verb, Func<string, InputScriptException> bad)
+    {
+        // The rest of the line is the path, so a name may hold spaces.
+        string path = line[(line.IndexOf(verb, StringComparison.Ordinal) + verb.Length)..].Trim();
+        if (path.Length == 0) throw bad("screenshot needs a file name ending in .png.");
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw bad($"screenshot writes a PNG file, so the name must end in .png, got '{path}'.");
+        return path;
+    }
+
+    private static InputScriptEvent ParseScreen(InputScriptEvent at, string[] words, Func<string, InputScriptException> bad)
+    {
+        if (words.Length == 4
+            && int.TryParse(words[2], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(words[3], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && width is >= 1 and <= CommandLine.MaxWindowSide && height is >= 1 and <= CommandLine.MaxWindowSide)
+        {
+            return at with { Verb = InputScriptVerb.Screen, Width = width, Height = height };
+        }
+        throw bad($"screen takes a width and a height in whole pixels, 1 to {CommandLine.MaxWindowSide}, got '{string.Join(' ', words.Skip(2))}'.");
+    }
+
+    private static bool ParseOnOff(string[] words, Func<string, InputScriptException> bad) =>
+        words.Length == 3 && words[2].Equals("on", StringComparison.OrdinalIgnoreCase) ? true
+        : words.Length == 3 && words[2].Equals("off", StringComparison.OrdinalIgnoreCase) ? false
+        : throw bad($"focus takes on or off, got '{string.Join(' ', words.Skip(2))}'.");
+
+    private static int ParseSeed(string[] words, Func<string, InputScriptException> bad) =>
+        words.Length == 3 && int.TryParse(words[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)
+            ? seed
+            : throw bad($"seed takes one whole number, got '{string.Join(' ', words.Skip(2))}'.");
+
+    private static DateTimeOffset ParseClock(string[] words, Func<string, InputScriptException> bad) =>
+        words.Length == 3 && DateTimeOffset.TryParseExact(words[2], "o", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTimeOffset time)
+            ? time
+            : throw bad($"clock takes a local time with its offset from UTC, such as 2026-12-24T16:09:01.7320000+01:00, got '{string.Join(' ', words.Skip(2))}'.");
+
+    /// <summary>The action's name as a script writes it.</summary>
+    public static string VerbName(InputScriptVerb verb) => verb.ToString().ToLowerInvariant();
 
     private static float Fraction(string word, string name, Func<string, InputScriptException> bad)
     {
@@ -165,7 +233,8 @@ internal sealed class InputScript
         {
             throw bad($"{name} '{word}' is not a number; write it like 0.45.");
         }
-        if (value is < 0f or > 1f) throw bad($"{name} {word} is outside 0..1 (a fraction of the window, from its top left).");
+        // 0..1 is the screen; a drag may leave it, into the bars or out of the window, by up to a screen.
+        if (value is < MinFraction or > MaxFraction) throw bad($"{name} {word} is outside -1..2 (0..1 is the window, from its top left).");
         return value;
     }
 }

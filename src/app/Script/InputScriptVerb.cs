@@ -25,4 +25,16 @@ internal enum InputScriptVerb
 
     /// <summary>The run ends before this frame steps, as closing the window does.</summary>
     Quit,
+
+    /// <summary>The game's screen is Width x Height pixels from this frame on (headless; a window keeps its own size).</summary>
+    Screen,
+
+    /// <summary>The window gained (On) or lost focus.</summary>
+    Focus,
+
+    /// <summary>The world's random draws start from this seed (frame 0 only).</summary>
+    Seed,
+
+    /// <summary>The local clock reads Time at the first frame and then follows game time (frame 0 only).</summary>
+    Clock,
 }

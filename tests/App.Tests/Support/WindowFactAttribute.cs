@@ -17,4 +17,11 @@ public sealed class WindowFactAttribute : FactAttribute
     public static string? DisplayProblem() => DisplayEnvironment.Problem(Environment.GetEnvironmentVariable);
 
     public static bool IsCi() => Environment.GetEnvironmentVariable("CI") == "true";
+
+    /// <summary>Fails a window test that runs without a display: reached only when CI=true, where the machine was meant to provide one.</summary>
+    public static void RequireDisplay()
+    {
+        string? problem = DisplayProblem();
+        Assert.True(problem is null, $"CI=true but the window test cannot run: {problem}. Run the tests under xvfb-run.");
+    }
 }
