@@ -227,6 +227,78 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void File_sink_rolls_over_at_its_cap_keeping_the_previous_file_and_every_whole_line()
+    {
+        string[] lines = [.. Enumerable.Range(1, 40).Select(i => $"line {i}")];
+        using (var sink = new FileLogSink(_folder, maxFileBytes: 100))
+        {
+            foreach (string line in lines) sink.Write(LogLevel.Info, line);
+        }
+
+        string previous = File.ReadAllText(Path.Combine(_folder, "player-prev.log"));
+        string current = File.ReadAllText(Path.Combine(_folder, "player.log"));
+        Assert.InRange(Encoding.UTF8.GetByteCount(previous), 100, 100 + 20); // rolled at the first line past the cap
+        Assert.InRange(Encoding.UTF8.GetByteCount(current), 0, 100 + 20);
+        // Only the newest two files are kept, and no line is split between them.
+        string[] kept = (previous + current).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(lines.TakeLast(kept.Length).Select(l => "info: " + l), kept);
+        Assert.True(kept.Length < lines.Length);
+    }
+
+    [Fact]
+    public void File_sink_on_a_full_disk_stops_quietly_and_closes_without_throwing()
+    {
+        var disk = new FullDiskStream(capacity: 40);
+        var sink = new FileLogSink(disk);
+
+        sink.Write(LogLevel.Info, "fits on the disk");
+        Assert.Null(sink.Failure);
+        for (int i = 0; i < 5; i++) sink.Write(LogLevel.Info, "does not fit on the disk any more");
+        sink.Dispose();
+
+        Assert.Contains("No space left on device", sink.Failure);
+        Assert.Equal("info: fits on the disk\n", Encoding.UTF8.GetString(disk.Written));
+        Assert.True(disk.Closed);
+    }
+
+    /// <summary>A disk that takes <c>capacity</c> bytes and then refuses every write and flush, as a full one does.</summary>
+    private sealed class FullDiskStream(int capacity) : Stream
+    {
+        private readonly MemoryStream _kept = new();
+
+        public byte[] Written => _kept.ToArray();
+        public bool Closed { get; private set; }
+
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => _kept.Length;
+        public override long Position { get => _kept.Length; set => throw new NotSupportedException(); }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            if (_kept.Length + buffer.Length > capacity) throw new IOException("No space left on device");
+            _kept.Write(buffer);
+        }
+
+        public override void Flush()
+        {
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        protected override void Dispose(bool disposing)
+        {
+            Closed = true;
+            base.Dispose(disposing);
+        }
+    }
+
+    [Fact]
     public void File_sink_that_cannot_open_throws_naming_the_path()
     {
         Directory.CreateDirectory(_folder);

@@ -11,11 +11,16 @@ namespace Sdks;
 /// appended to <see cref="FileName"/> in the given folder and flushed at once, so the file is complete
 /// whenever the game stops. Lines hold "kind", then the event's own members, then "time", the local
 /// clock time in ISO 8601 with its offset. A line that cannot be written is logged as an error and dropped;
-/// the game goes on. Main thread only. Whoever makes one disposes of it.
+/// the game goes on. A file that reaches its cap becomes <see cref="PreviousFileName"/> and a new one starts, so
+/// years of play keep at most two files. Main thread only. Whoever makes one disposes of it.
 /// </summary>
 public sealed class AnalyticsSdk : IDisposable
 {
     public const string FileName = "analytics-events.jsonl";
+    public const string PreviousFileName = "analytics-events-prev.jsonl";
+
+    /// <summary>Bytes after which the events file rolls over (about 25,000 events).</summary>
+    public const long DefaultMaxFileBytes = 4L * 1024 * 1024;
 
     private static readonly JsonWriterOptions s_options = new()
     {
@@ -28,8 +33,10 @@ public sealed class AnalyticsSdk : IDisposable
     private readonly Log _log;
     private readonly ArrayBufferWriter<byte> _line = new(256);
     private readonly Utf8JsonWriter _writer;
+    private readonly long _maxFileBytes;
 
-    public AnalyticsSdk(string folder, IClock clock, Log log)
+    /// <param name="maxFileBytes">the size at which the file rolls over; 0 never rolls</param>
+    public AnalyticsSdk(string folder, IClock clock, Log log, long maxFileBytes = DefaultMaxFileBytes)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         ArgumentNullException.ThrowIfNull(clock);
@@ -37,11 +44,16 @@ public sealed class AnalyticsSdk : IDisposable
         _folder = folder;
         _clock = clock;
         _log = log;
+        ArgumentOutOfRangeException.ThrowIfNegative(maxFileBytes);
         FilePath = Path.Combine(folder, FileName);
+        PreviousFilePath = Path.Combine(folder, PreviousFileName);
+        _maxFileBytes = maxFileBytes;
         _writer = new Utf8JsonWriter(_line, s_options);
     }
 
     public string FilePath { get; }
+
+    public string PreviousFilePath { get; }
 
     /// <summary>Lets go of the line writer; every line is already on disk, since each is written whole.</summary>
     public void Dispose() => _writer.Dispose();
@@ -145,10 +157,15 @@ public sealed class AnalyticsSdk : IDisposable
         try
         {
             Directory.CreateDirectory(_folder);
+            long length;
             // One write per line, so a reader never sees half an event.
-            using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            file.Write(_line.WrittenSpan);
-            file.Flush();
+            using (var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+            {
+                file.Write(_line.WrittenSpan);
+                file.Flush();
+                length = file.Length;
+            }
+            if (_maxFileBytes > 0 && length >= _maxFileBytes) File.Move(FilePath, PreviousFilePath, overwrite: true);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

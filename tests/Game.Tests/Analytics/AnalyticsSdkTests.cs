@@ -55,6 +55,22 @@ public sealed class AnalyticsSdkTests : IDisposable
     }
 
     [Fact]
+    public void The_file_rolls_over_at_its_cap_keeping_the_previous_one_and_whole_events()
+    {
+        var sdk = new AnalyticsSdk(_dir, ClockIn(TimeSpan.Zero), _log, maxFileBytes: 300);
+
+        for (int i = 0; i < 30; i++) sdk.AddDesignEvent($"Event:{i}");
+
+        string[] previous = File.ReadAllLines(sdk.PreviousFilePath);
+        string[] current = File.Exists(sdk.FilePath) ? File.ReadAllLines(sdk.FilePath) : [];
+        Assert.InRange(new FileInfo(sdk.PreviousFilePath).Length, 300, 400);
+        string[] names = [.. previous.Concat(current).Select(line => JsonDocument.Parse(line).RootElement.GetProperty("name").GetString()!)];
+        // The newest events, in order, none split; the oldest went with the file rolled over twice.
+        Assert.Equal(Enumerable.Range(30 - names.Length, names.Length).Select(i => $"Event:{i}"), names);
+        Assert.True(names.Length < 30);
+    }
+
+    [Fact]
     public void A_missing_folder_is_created()
     {
         string folder = Path.Combine(_dir, "not", "yet");
