@@ -204,6 +204,9 @@ public sealed class AppRunTests : IDisposable
         { "--frames 5 NO_DISPLAY",                1, "there is no display" },
         { "--frames 5 DEAD_DISPLAY",              1, "no X server answers on DISPLAY=:9876" },
         { "--headless --input-script BAD_SCRIPT", 2, "bad.script:3: unknown key 'Hyper'" },
+        // A data folder that is a file is a place the game cannot start in, not a mistyped option.
+        { "--headless --frames 5 --data-dir a-file", 1, "is a file, not a folder" },
+        { "--frames 5 --window 100x100",          2, "smaller than the window's minimum of 135x240 pixels" },
     };
 
     [Theory]
@@ -214,6 +217,7 @@ public sealed class AppRunTests : IDisposable
         IReadOnlyDictionary<string, string?>? environment = null;
         if (list.Remove("NO_DISPLAY")) environment = NoDisplay;
         if (list.Remove("DEAD_DISPLAY")) environment = new Dictionary<string, string?> { ["DISPLAY"] = ":9876" };
+        File.WriteAllText(_folder.File("a-file"), "not a folder");
         int script = list.IndexOf("BAD_SCRIPT");
         if (script >= 0)
         {
