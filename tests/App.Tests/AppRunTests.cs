@@ -4,6 +4,7 @@ using Engine;
 namespace App.Tests;
 
 /// <summary>The built app, run as a player or a script would run it.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class AppRunTests : IDisposable
 {
     private static readonly (byte R, byte G, byte B) s_bars = (20, 26, 46);

@@ -4,6 +4,7 @@ using App.Tests.Support;
 namespace App.Tests;
 
 /// <summary>--audio-out: what the game played, mixed into a WAV file, with and without a window.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class AudioOutTests : IDisposable
 {
     private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };

@@ -6,14 +6,14 @@ namespace App.Tests;
 
 /// <summary>
 /// A run recorded with --record and played again with --input-script: the same saves to the byte and the same
-/// analytics events, headless and from a window.
+/// analytics events.
 /// </summary>
 public sealed class ReplayTests : IDisposable
 {
     // Files of a run that are not the game's data: the log speaks of the folder and of real time.
     private static readonly string[] s_notData = ["player.log", "saintrun.lock"];
 
-    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+    internal static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 
     private readonly TempFolder _folder = new();
 
@@ -44,40 +44,13 @@ public sealed class ReplayTests : IDisposable
         AssertSameData(played, replayed);
     }
 
-    /// <summary>
-    /// The first level won in a window that draws 30 times a second, recorded: every event falls on the same game
-    /// frame as in a headless run of the same script, and the recording replayed headless gives the same data.
-    /// </summary>
-    [WindowFact]
-    public void A_level_won_in_a_slow_window_matches_headless_frame_for_frame_and_its_recording_replays_headless()
-    {
-        WindowFactAttribute.RequireDisplay();
-        string window = Folder("window");
-        string headless = Folder("headless");
-        string replayed = Folder("replayed");
-        string windowRecording = _folder.File("window.script");
-        string headlessRecording = _folder.File("headless.script");
-        string script = Script("win-level-1.script");
+    internal static string Folder(TempFolder folder, string name) => Directory.CreateDirectory(folder.File(name)).FullName;
 
-        AppProcess.Result inWindow = AppProcess.Run(_folder.Path, null,
-            "--input-script", script, "--draw-time", "33", "--stats", "--record", windowRecording, "--data-dir", window);
-        AppProcess.Result alone = AppProcess.Run(_folder.Path, NoDisplay, "--headless", "--input-script", script, "--record", headlessRecording, "--data-dir", headless);
-        AppProcess.Result replay = AppProcess.Run(_folder.Path, NoDisplay, "--headless", "--input-script", windowRecording, "--data-dir", replayed);
+    private string Folder(string name) => Folder(_folder, name);
 
-        foreach (AppProcess.Result run in new[] { inWindow, alone, replay }) Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.True(System.Text.RegularExpressions.Regex.IsMatch(inWindow.Output, @"stats: 2599 frames, \d+ draws \(2\.\d\d frames a draw"), inWindow.Output);
-        Assert.Equal("{\"Level\":1,\"Money\":38}", File.ReadAllText(Path.Combine(window, "GameModel.save")));
-        // Recorded runs keep a clock that follows game time: an event's time less the start is its frame.
-        Assert.Equal(EventFrames(headless, headlessRecording), EventFrames(window, windowRecording));
-        Assert.Contains(EventFrames(window, windowRecording), e => e.Name == "Level 0:Complete");
-        AssertSameData(window, replayed);
-    }
+    internal static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "Scripts", name);
 
-    private string Folder(string name) => Directory.CreateDirectory(_folder.File(name)).FullName;
-
-    private static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "Scripts", name);
-
-    private static void AssertSameData(string expected, string actual)
+    internal static void AssertSameData(string expected, string actual)
     {
         string[] Names(string folder) => [.. Directory.GetFiles(folder).Select(Path.GetFileName).Where(n => !s_notData.Contains(n)).Order().Cast<string>()];
         Assert.Equal(Names(expected), Names(actual));
@@ -89,7 +62,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     // Each analytics event with the game frame it was sent in, from its time and the recording's clock line.
-    private static (string Name, long Frame)[] EventFrames(string dataDir, string recording)
+    internal static (string Name, long Frame)[] EventFrames(string dataDir, string recording)
     {
         string clock = File.ReadLines(recording).First(line => line.Contains(" clock ", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries)[2];
         DateTimeOffset start = DateTimeOffset.Parse(clock, CultureInfo.InvariantCulture);
