@@ -128,9 +128,9 @@ public sealed class InputScriptTests
     public void Headless_keydown_holds_the_key_until_its_keyup()
     {
         var input = new ScriptedInput();
-        var target = new HeadlessScriptTarget(input, new Screen(), new Log(), "s.txt");
-        var player = new InputScriptPlayer(InputScript.Parse("2 keydown Right\n4 keyup Right\n", "s.txt"));
         var world = new World(new WorldOptions { Input = input });
+        var target = new HeadlessScriptTarget(input, world, new Log(), "s.txt");
+        var player = new InputScriptPlayer(InputScript.Parse("2 keydown Right\n4 keyup Right\n", "s.txt"));
         var seen = new List<string>();
         for (int frame = 1; frame <= 5; frame++)
         {

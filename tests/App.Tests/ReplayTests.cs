@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using App.Tests.Support;
+using Engine;
 
 namespace App.Tests;
 
@@ -42,6 +43,62 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("Rewarded:ExtraCoins:Triggered", events);
         Assert.Contains("Interstitials:ShowSucceeded", events);
         AssertSameData(played, replayed);
+    }
+
+    /// <summary>Every frame's pointer and keys, as the game read them, come back the same from the recording.</summary>
+    [Fact]
+    public void A_recording_gives_the_game_the_same_input_every_frame()
+    {
+        const string played =
+            """
+            1 move 0.123 0.456
+            3 down 0.3333 0.77
+            4 move 0.71 0.2
+            4 key Space
+            5 keydown Right
+            6 key Right
+            6 keydown W
+            7 keyup Right
+            8 up
+            8 key Escape
+            9 move 1.5 -0.5
+            """;
+        string recording = _folder.File("input.script");
+        string[] original;
+        using (InputRecorder recorder = InputRecorder.Create(recording))
+        {
+            original = Frames(InputScript.Parse(played, "played.script"), recorder);
+            recorder.EndOfRun(11);
+        }
+
+        string[] replayed = Frames(InputScript.Load(recording, _folder.Path), recorder: null);
+
+        Assert.Equal(original, replayed);
+        Assert.Contains(original, frame => frame.Contains("[Space]", StringComparison.Ordinal));
+        Assert.Contains(original, frame => frame.Contains("held W", StringComparison.Ordinal));
+    }
+
+    // Plays a script on a world with a 540 x 960 screen, recording what the game reads when a recorder is given.
+    private static string[] Frames(InputScript script, InputRecorder? recorder)
+    {
+        var input = new ScriptedInput();
+        RecordingInput? recording = recorder is null ? null : new RecordingInput(input, recorder);
+        var world = new World(new WorldOptions { Input = recording ?? (IInputSource)input });
+        world.Screen.Width = 540;
+        world.Screen.Height = 960;
+        recording?.Attach(world);
+        var player = new InputScriptPlayer(script);
+        var target = new HeadlessScriptTarget(input, world, new Log(), script.FileName);
+        var frames = new List<string>();
+        for (long frame = 1; frame <= 10 && player.Apply(frame, target); frame++)
+        {
+            world.Step(FrameTime.HeadlessDeltaTime);
+            Input seen = world.Input;
+            string held = string.Join(' ', new[] { Key.Right, Key.W }.Where(seen.GetKey));
+            frames.Add(FormattableString.Invariant(
+                $"{frame}: {seen.PointerDown} {seen.PointerHeld} {seen.PointerUp} {seen.PointerPosition.X:R},{seen.PointerPosition.Y:R} [{string.Join(' ', seen.KeysPressed)}] held {held}"));
+        }
+        return [.. frames];
     }
 
     internal static string Folder(TempFolder folder, string name) => Directory.CreateDirectory(folder.File(name)).FullName;

@@ -49,6 +49,10 @@ internal sealed class InputRecorder : IDisposable
 
     public void Key(long frame, Key key) => Line(frame, InputScriptVerb.Key, key.ToString());
 
+    public void KeyDown(long frame, Key key) => Line(frame, InputScriptVerb.KeyDown, key.ToString());
+
+    public void KeyUp(long frame, Key key) => Line(frame, InputScriptVerb.KeyUp, key.ToString());
+
     public void Focus(long frame, bool gained) => Line(frame, InputScriptVerb.Focus, gained ? "on" : "off");
 
     /// <summary>The run ended before this frame: the replay ends there too.</summary>

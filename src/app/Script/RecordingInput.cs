@@ -5,16 +5,19 @@ namespace App;
 
 /// <summary>
 /// Passes another input source on to the game and writes what the game saw each frame to an
-/// <see cref="InputRecorder"/>: the screen's size, the pointer going down, moving and up, and the keys pressed.
+/// <see cref="InputRecorder"/>: the screen's size, the pointer going down, moving and up, the keys pressed, and
+/// the keys held down and let go.
 /// Positions are written as fractions that give back the very same pixels when a replay multiplies them out.
 /// </summary>
 internal sealed class RecordingInput(IInputSource inner, InputRecorder recorder) : IInputSource
 {
     private World? _world;
-    private bool _held;
+    private bool _pointerHeld;
     private Vector2 _position; // where a headless replay's pointer starts
     private int _width;
     private int _height;
+    private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _newlyHeld = new();
 
     /// <summary>The world whose frames and screen are recorded; set before its first frame.</summary>
     public void Attach(World world) => _world = world;
@@ -33,20 +36,41 @@ internal sealed class RecordingInput(IInputSource inner, InputRecorder recorder)
         }
 
         Vector2 position = sample.PointerPosition;
-        if (sample.PointerHeld && !_held)
+        if (sample.PointerHeld && !_pointerHeld)
         {
             recorder.Down(frame, FractionX(position.X), FractionY(position.Y));
         }
         else
         {
             if (position != _position) recorder.Move(frame, FractionX(position.X), FractionY(position.Y));
-            if (!sample.PointerHeld && _held) recorder.Up(frame);
+            if (!sample.PointerHeld && _pointerHeld) recorder.Up(frame);
         }
-        _held = sample.PointerHeld;
+        _pointerHeld = sample.PointerHeld;
         _position = position;
+        RecordKeys(frame, sample);
+    }
 
-        List<Key> keys = sample.KeysPressed;
-        for (int i = 0; i < keys.Count; i++) recorder.Key(frame, keys[i]);
+    // A replay's keydown is a press and a hold, its key a press alone: presses keep their order.
+    private void RecordKeys(long frame, InputSample sample)
+    {
+        _newlyHeld.Clear();
+        foreach (Key key in sample.KeysHeld)
+        {
+            if (!_held.Contains(key)) _newlyHeld.Add(key);
+        }
+        foreach (Key key in _held)
+        {
+            if (!sample.KeysHeld.Contains(key)) recorder.KeyUp(frame, key);
+        }
+        List<Key> pressed = sample.KeysPressed;
+        for (int i = 0; i < pressed.Count; i++)
+        {
+            if (_newlyHeld.Remove(pressed[i])) recorder.KeyDown(frame, pressed[i]);
+            else recorder.Key(frame, pressed[i]);
+        }
+        foreach (Key key in _newlyHeld) recorder.KeyDown(frame, key);
+        _held.Clear();
+        _held.UnionWith(sample.KeysHeld);
     }
 
     // A replay computes x * width and (1 - y) * height in floats: pick the fraction that gives the pixel back exactly.
