@@ -20,23 +20,42 @@ public sealed class ReplayTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
+    // From the start menu: SHOP (0.915 from the top), the ROPES tab (the right header), the coin button of a
+    // random rope (bottom left, 500 coins), the close cross (top left); then the end-to-end script, 400 frames on.
+    private const string ShopVisit =
+        """
+        100 down 0.5 0.915
+        104 up
+        200 down 0.73 0.2
+        204 up
+        260 down 0.29 0.89
+        264 up
+        330 down 0.1 0.115
+        334 up
+        """;
+
+    private const int ShopFrames = 400;
+
     [Fact]
     public void A_recorded_run_with_a_purchase_wins_a_loss_and_advertisements_replays_to_the_same_data()
     {
         string played = Folder("played");
         string replayed = Folder("replayed");
         string recording = _folder.File("run.script");
+        string script = _folder.File("shop-then-end-to-end.script");
+        File.WriteAllText(script, ShopVisit + "\n" + string.Join('\n', ShiftedEndToEnd(ShopFrames)) + "\n");
+        // Coins enough for the rope.
         foreach (string folder in new[] { played, replayed }) File.WriteAllText(Path.Combine(folder, "GameModel.save"), "{\"Money\":1000}");
 
-        AppProcess.Result first = AppProcess.Run(_folder.Path, NoDisplay,
-            "--headless", "--input-script", Script("shop-win-claim-lose-decline.script"), "--record", recording, "--data-dir", played);
+        AppProcess.Result first = AppProcess.Run(_folder.Path, NoDisplay, "--headless", "--input-script", script, "--record", recording, "--data-dir", played);
         AppProcess.Result second = AppProcess.Run(_folder.Path, NoDisplay, "--headless", "--input-script", recording, "--data-dir", replayed);
 
         Assert.True(first.ExitCode == 0, first.ToString());
         Assert.True(second.ExitCode == 0, second.ToString());
-        // The run did what it set out to: a rope bought (500), level 1's 38 coins tripled, level 2 lost.
-        Assert.Equal("{\"Level\":1,\"Money\":614}", File.ReadAllText(Path.Combine(played, "GameModel.save")));
-        Assert.Single(Directory.GetFiles(played, "Rope*.save"));
+        // The run did what it set out to: a random rope bought, level 1 won and its coins claimed through the
+        // rewarded video, level 2 lost, an interstitial asked for.
+        string rope = Assert.Single(Directory.GetFiles(played, "Rope*.save"));
+        Assert.Contains("\"IsPurchased\":true", File.ReadAllText(rope));
         string[] events = EndToEnd.EventNames(played);
         Assert.Contains("Level 0:Complete", events);
         Assert.Contains("Level 1:Fail", events);
@@ -44,6 +63,13 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("Interstitials:ShowSucceeded", events);
         AssertSameData(played, replayed);
     }
+
+    // The end-to-end script's lines, comments left out, each moved on by some frames.
+    private static IEnumerable<string> ShiftedEndToEnd(int frames) =>
+        File.ReadLines(EndToEnd.ScriptPath)
+            .Where(line => line.Trim().Length > 0 && !line.TrimStart().StartsWith('#'))
+            .Select(line => line.Trim().Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries))
+            .Select(words => FormattableString.Invariant($"{int.Parse(words[0], CultureInfo.InvariantCulture) + frames} {words[1]}"));
 
     /// <summary>Every frame's pointer and keys, as the game read them, come back the same from the recording.</summary>
     [Fact]

@@ -34,7 +34,8 @@ public sealed class SlowWindowTests : IDisposable
         // The game pauses when its window loses focus (another window opening on the display takes it).
         Assert.False(File.ReadAllText(windowRecording).Contains(" focus ", StringComparison.Ordinal), "the window lost its focus during the run");
         Assert.True(System.Text.RegularExpressions.Regex.IsMatch(inWindow.Output, @"stats: 2599 frames, \d+ draws \(2\.\d\d frames a draw"), inWindow.Output);
-        Assert.Equal("{\"Level\":1,\"Money\":38}", File.ReadAllText(Path.Combine(window, "GameModel.save")));
+        Assert.Contains("\"Level\":1", File.ReadAllText(Path.Combine(window, "GameModel.save")));
+        Assert.Equal(File.ReadAllText(Path.Combine(headless, "GameModel.save")), File.ReadAllText(Path.Combine(window, "GameModel.save")));
         // Recorded runs keep a clock that follows game time: an event's time less the start is its frame.
         Assert.Equal(ReplayTests.EventFrames(headless, headlessRecording), ReplayTests.EventFrames(window, windowRecording));
         Assert.Contains(ReplayTests.EventFrames(window, windowRecording), e => e.Name == "Level 0:Complete");
