@@ -131,8 +131,6 @@ public sealed class ReplayTests : IDisposable
 
     private string Folder(string name) => Folder(_folder, name);
 
-    internal static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "Scripts", name);
-
     internal static void AssertSameData(string expected, string actual)
     {
         string[] Names(string folder) => [.. Directory.GetFiles(folder).Select(Path.GetFileName).Where(n => !s_notData.Contains(n)).Order().Cast<string>()];

@@ -23,7 +23,8 @@ public sealed class SlowWindowTests : IDisposable
         string replayed = ReplayTests.Folder(_folder, "replayed");
         string windowRecording = _folder.File("window.script");
         string headlessRecording = _folder.File("headless.script");
-        string script = ReplayTests.Script("win-level-1.script");
+        string script = _folder.File("level-1.script");
+        File.WriteAllLines(script, FirstLevelOfEndToEnd());
 
         AppProcess.Result inWindow = AppProcess.Run(_folder.Path, null,
             "--input-script", script, "--draw-time", "33", "--stats", "--record", windowRecording, "--data-dir", window);
@@ -33,12 +34,29 @@ public sealed class SlowWindowTests : IDisposable
         foreach (AppProcess.Result run in new[] { inWindow, alone, replay }) Assert.True(run.ExitCode == 0, run.ToString());
         // The game pauses when its window loses focus (another window opening on the display takes it).
         Assert.False(File.ReadAllText(windowRecording).Contains(" focus ", StringComparison.Ordinal), "the window lost its focus during the run");
-        Assert.True(System.Text.RegularExpressions.Regex.IsMatch(inWindow.Output, @"stats: 2599 frames, \d+ draws \(2\.\d\d frames a draw"), inWindow.Output);
+        Assert.True(System.Text.RegularExpressions.Regex.IsMatch(inWindow.Output, @"stats: \d+ frames, \d+ draws \(2\.\d\d frames a draw"), inWindow.Output);
         Assert.Contains("\"Level\":1", File.ReadAllText(Path.Combine(window, "GameModel.save")));
         Assert.Equal(File.ReadAllText(Path.Combine(headless, "GameModel.save")), File.ReadAllText(Path.Combine(window, "GameModel.save")));
         // Recorded runs keep a clock that follows game time: an event's time less the start is its frame.
         Assert.Equal(ReplayTests.EventFrames(headless, headlessRecording), ReplayTests.EventFrames(window, windowRecording));
         Assert.Contains(ReplayTests.EventFrames(window, windowRecording), e => e.Name == "Level 0:Complete");
         ReplayTests.AssertSameData(window, replayed);
+    }
+
+    // The end-to-end script up to the finger's lift after steering through level 1, then the victory screen
+    // left up for a few seconds.
+    private static IEnumerable<string> FirstLevelOfEndToEnd()
+    {
+        foreach (string line in File.ReadLines(EndToEnd.ScriptPath))
+        {
+            string[] words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length < 2 || words[0].StartsWith('#')) continue;
+            yield return line;
+            if (words[1] == "up")
+            {
+                yield return FormattableString.Invariant($"{int.Parse(words[0], System.Globalization.CultureInfo.InvariantCulture) + 250} quit");
+                yield break;
+            }
+        }
     }
 }
