@@ -11,8 +11,9 @@ namespace App.Tests;
 /// </summary>
 public sealed class ReplayTests : IDisposable
 {
-    // Files of a run that are not the game's data: the log speaks of the folder and of real time.
-    private static readonly string[] s_notData = ["player.log", "saintrun.lock"];
+    // Files of a run that are not the game's data: the log speaks of the folder and of real time, and only a
+    // window remembers where it was.
+    private static readonly string[] s_notData = [FileLogSink.FileName, DataFolderLock.FileName, WindowPlacement.FileName];
 
     internal static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 
