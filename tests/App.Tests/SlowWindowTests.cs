@@ -10,8 +10,18 @@ public sealed class SlowWindowTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
+    // From the start menu the finger steers a little left through the short level's pickups and lifts after the
+    // finish; the victory screen stays up for a few seconds.
+    private const string Play =
+        """
+        100 down 0.5 0.45
+        102 move 0.45 0.45
+        500 up
+        750 quit
+        """;
+
     /// <summary>
-    /// The first level won in a window that draws 30 times a second, recorded: every event falls on the same game
+    /// A short level won in a window that draws 30 times a second, recorded: every event falls on the same game
     /// frame as in a headless run of the same script, and the recording replayed headless gives the same data.
     /// </summary>
     [WindowFact]
@@ -23,18 +33,23 @@ public sealed class SlowWindowTests : IDisposable
         string replayed = ReplayTests.Folder(_folder, "replayed");
         string windowRecording = _folder.File("window.script");
         string headlessRecording = _folder.File("headless.script");
-        string script = _folder.File("level-1.script");
-        File.WriteAllLines(script, FirstLevelOfEndToEnd());
+        string script = _folder.File("play.script");
+        File.WriteAllText(script, Play);
+        string level = _folder.File("short.json");
+        File.WriteAllText(level, ShortLevel());
 
         AppProcess.Result inWindow = AppProcess.Run(_folder.Path, null,
-            "--input-script", script, "--draw-time", "33", "--stats", "--record", windowRecording, "--data-dir", window);
-        AppProcess.Result alone = AppProcess.Run(_folder.Path, ReplayTests.NoDisplay, "--headless", "--input-script", script, "--record", headlessRecording, "--data-dir", headless);
-        AppProcess.Result replay = AppProcess.Run(_folder.Path, ReplayTests.NoDisplay, "--headless", "--input-script", windowRecording, "--data-dir", replayed);
+            "--level", level, "--input-script", script, "--draw-time", "33", "--stats", "--record", windowRecording, "--data-dir", window);
+        AppProcess.Result alone = AppProcess.Run(_folder.Path, ReplayTests.NoDisplay,
+            "--headless", "--level", level, "--input-script", script, "--record", headlessRecording, "--data-dir", headless);
+        AppProcess.Result replay = AppProcess.Run(_folder.Path, ReplayTests.NoDisplay,
+            "--headless", "--level", level, "--input-script", windowRecording, "--data-dir", replayed);
 
         foreach (AppProcess.Result run in new[] { inWindow, alone, replay }) Assert.True(run.ExitCode == 0, run.ToString());
         // The game pauses when its window loses focus (another window opening on the display takes it).
         Assert.False(File.ReadAllText(windowRecording).Contains(" focus ", StringComparison.Ordinal), "the window lost its focus during the run");
-        Assert.True(System.Text.RegularExpressions.Regex.IsMatch(inWindow.Output, @"stats: \d+ frames, \d+ draws \(2\.\d\d frames a draw"), inWindow.Output);
+        Assert.True(System.Text.RegularExpressions.Regex.IsMatch(inWindow.Output, @"stats: 749 frames, \d+ draws \(2\.\d\d frames a draw"), inWindow.Output);
+        Assert.Contains("headless: 749 frames", alone.Output);
         Assert.Contains("\"Level\":1", File.ReadAllText(Path.Combine(window, "GameModel.save")));
         Assert.Equal(File.ReadAllText(Path.Combine(headless, "GameModel.save")), File.ReadAllText(Path.Combine(window, "GameModel.save")));
         // Recorded runs keep a clock that follows game time: an event's time less the start is its frame.
@@ -43,20 +58,24 @@ public sealed class SlowWindowTests : IDisposable
         ReplayTests.AssertSameData(window, replayed);
     }
 
-    // The end-to-end script up to the finger's lift after steering through level 1, then the victory screen
-    // left up for a few seconds.
-    private static IEnumerable<string> FirstLevelOfEndToEnd()
+    // The first level cut to its first 40 units: its pickups, then the finish; a few seconds of play.
+    private static string ShortLevel()
     {
-        foreach (string line in File.ReadLines(EndToEnd.ScriptPath))
+        var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "levels", "Level1.json")))!.AsObject();
+        static void Keep(System.Text.Json.Nodes.JsonNode? list, Func<System.Text.Json.Nodes.JsonNode, bool> keep)
         {
-            string[] words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (words.Length < 2 || words[0].StartsWith('#')) continue;
-            yield return line;
-            if (words[1] == "up")
+            System.Text.Json.Nodes.JsonArray items = list!.AsArray();
+            for (int i = items.Count - 1; i >= 0; i--)
             {
-                yield return FormattableString.Invariant($"{int.Parse(words[0], System.Globalization.CultureInfo.InvariantCulture) + 250} quit");
-                yield break;
+                if (!keep(items[i]!)) items.RemoveAt(i);
             }
         }
+        Keep(level["waypoints"], w => (double)w[2]! <= 70);
+        Keep(level["objects"], o => o["distance"] is null || (double)o["distance"]! < 34);
+        Keep(level["grass"], g => (double)g["distance"]! < 60);
+        level["name"] = "Short";
+        level["finish"] = 40.0;
+        level["escalator"] = 46.0;
+        return level.ToJsonString();
     }
 }
