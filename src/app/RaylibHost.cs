@@ -115,6 +115,9 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     /// <summary>What the 3D scene cost in the last frame: draw calls and counts.</summary>
     public RenderStats SceneStats => _scene.LastFrame;
 
+    /// <summary>Measures the water's passes from now on (fencing the GPU around each); their line for <c>--stats</c>.</summary>
+    public PassTimes MeasurePasses() => _scene.Timing ??= new PassTimes();
+
     /// <summary>Time spent presenting the last frame: swapping buffers, polling events and waiting for the frame rate.</summary>
     public TimeSpan LastPresentTime => _presentWatch.Elapsed;
 

@@ -40,9 +40,11 @@ internal static class WindowedRunner
                 world.Host = host;
                 world.Snapshots = snapshots;
                 world.CubemapRenderer = host.Cubemaps;
+                Rendering.PassTimes? passes = options.Stats ? host.MeasurePasses() : null;
                 var stepper = new FrameStepper(world, player, scripted, log);
                 lastShotTaken = RunLoop(options, setup, stepper, world, host, input, stats, stop);
                 setup.Ended(stepper.Frames, log);
+                if (passes is not null) log.Info(passes.Line());
             }
 
             // The run ended before the planned last frame (or had none): show that last picture once more and keep it.

@@ -45,6 +45,7 @@ internal sealed class SceneRenderer : IDisposable
     private Material _waterMaterial;
     private readonly List<MeshRenderer> _waterRenderers = new();
     private Bounds _waterZone;
+    private readonly List<(Matrix4x4 ToLocal, Bounds Local)> _waterBoxes = new();
     private bool _prepared, _prepassDepth, _prepassNormals;
     private Texture2D _reflection;
     private Vector3 _lightDirection, _lightColor, _ambient;
@@ -105,6 +106,9 @@ internal sealed class SceneRenderer : IDisposable
     public bool ShaderReady => _shader.IsValid && _water.IsValid;
     public RenderStats LastFrame { get; private set; }
 
+    /// <summary>Set to measure what the prepass and the water cost (<c>--stats</c>); null draws without fences.</summary>
+    public PassTimes? Timing { get; set; }
+
     /// <summary>
     /// Gathers the frame and renders what cameras with a render texture make for the materials after them (the
     /// depth and normals prepass), outside any other target: call before binding the target <see cref="Draw"/> draws into.
@@ -138,7 +142,9 @@ internal sealed class SceneRenderer : IDisposable
         // One pass writes normals and depth together; it runs for the normals camera, or for a camera that only asked for depth.
         Camera? passCamera = normalsCamera ?? (wantsDepth ? screenCamera : null);
         if (passCamera is null || !WaterInView(passCamera, width, height)) return;
+        Timing?.Begin();
         DrawPrepass(passCamera, width, height);
+        Timing?.EndPrepass();
         _prepassNormals = normalsCamera is not null;
         _prepassDepth = wantsDepth;
     }
@@ -237,14 +243,20 @@ internal sealed class SceneRenderer : IDisposable
     {
         var frustum = new ViewFrustum(camera, (float)width / Math.Max(1, height));
         bool any = false;
+        _waterBoxes.Clear();
         for (int i = 0; i < _waterRenderers.Count; i++)
         {
             MeshRenderer r = _waterRenderers[i];
-            Bounds b = r.Mesh!.TransformBounds(r.Node.WorldMatrix);
+            Matrix4x4 world = r.Node.WorldMatrix;
+            Bounds b = r.Mesh!.TransformBounds(world);
             if (!frustum.MayShow(b)) continue;
             if (any) _waterZone.Encapsulate(b);
             else _waterZone = b;
             any = true;
+            Matrix4x4.Invert(world, out Matrix4x4 toLocal);
+            Bounds local = r.Mesh.LocalBounds;
+            local.Extents += new Vector3(1f, 2.5f, 1f);
+            _waterBoxes.Add((toLocal, local));
         }
         // What the water's foam and depth can see: the bottom, the shore and things floating or standing in it.
         _waterZone.Extents += new Vector3(1f, 2.5f, 1f);
@@ -270,7 +282,7 @@ internal sealed class SceneRenderer : IDisposable
             if (!replacement.Replaces(material.Shader, tag) || material.Color.A < 0.999f) continue;
             Matrix4x4 world = r.Node.WorldMatrix;
             Bounds bounds = mesh.TransformBounds(world);
-            if (!bounds.Intersects(_waterZone) || !frustum.MayShow(bounds)) continue;
+            if (!bounds.Intersects(_waterZone) || !NearWater(bounds) || !frustum.MayShow(bounds)) continue;
             Raylib.DrawMesh(_meshes.Get(mesh), _prepassMaterial, RaylibSpace.Model(world));
             _prepassMeshes++;
             _drawCalls++;
@@ -279,9 +291,28 @@ internal sealed class SceneRenderer : IDisposable
         DepthNormalsPass.End();
     }
 
+    /// <summary>Whether a world box meets one of the water surfaces in view, in the surface's own frame (a river at a slant has a far larger world box).</summary>
+    private bool NearWater(in Bounds box)
+    {
+        for (int i = 0; i < _waterBoxes.Count; i++)
+        {
+            (Matrix4x4 toLocal, Bounds water) = _waterBoxes[i];
+            Vector3 centre = Vector3.Transform(box.Center, toLocal);
+            Vector3 e = box.Extents;
+            // The world box's half-size along each local axis: |M| times the extents.
+            var extents = new Vector3(
+                MathF.Abs(toLocal.M11) * e.X + MathF.Abs(toLocal.M21) * e.Y + MathF.Abs(toLocal.M31) * e.Z,
+                MathF.Abs(toLocal.M12) * e.X + MathF.Abs(toLocal.M22) * e.Y + MathF.Abs(toLocal.M32) * e.Z,
+                MathF.Abs(toLocal.M13) * e.X + MathF.Abs(toLocal.M23) * e.Y + MathF.Abs(toLocal.M33) * e.Z);
+            if (new Bounds(centre, extents * 2f).Intersects(water)) return true;
+        }
+        return false;
+    }
+
     private unsafe void DrawWater(Camera camera, in ViewFrustum frustum, Vector3 eye, int width, int height)
     {
         if (_waterRenderers.Count == 0) return;
+        Timing?.Begin();
         _water.SetFrame((float)camera.World.Time.TimeAsDouble, eye, _lightDirection, _lightColor, _ambient, new Vector2(width, height),
             new Vector2(camera.NearClip, camera.FarClip), _prepassDepth, _prepassNormals, _fogColor, _fogRange);
         _waterMaterial.Maps[WaterShader.DepthSlot].Texture = _prepassDepth ? _prepass.Depth : default;
@@ -302,6 +333,7 @@ internal sealed class SceneRenderer : IDisposable
             _waterSurfaces++;
         }
         Rlgl.EnableDepthMask();
+        Timing?.EndWater();
     }
 
     private static void Clear(Camera camera, RenderSettings environment, int width, int height)
