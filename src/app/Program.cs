@@ -88,6 +88,11 @@ internal static class Program
 
     private static int Run(AppOptions options, InputScript? script, LevelData? devLevel, DataFolders folders)
     {
+        if (LevelFilesCheck.Problem(folders) is { } missingLevels)
+        {
+            Console.Error.WriteLine($"saintrun: {missingLevels}");
+            return ExitCodes.Failure;
+        }
 
         if (!options.Headless && WindowProblem() is { } problem)
         {
