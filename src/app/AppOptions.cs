@@ -40,6 +40,9 @@ internal sealed record AppOptions
     /// <summary>Every draw takes at least this many milliseconds, to see the game as a slow machine runs it; 0 leaves drawing alone.</summary>
     public int MinDrawMilliseconds { get; init; }
 
+    /// <summary>No frame pacing: one game frame a draw, drawn as soon as the last one is shown.</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Open the prototype UI kit's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
     /// <summary>Full path of the level file the level editor opens instead of the game, or null to play.</summary>

@@ -37,6 +37,9 @@ internal static class CommandLine
           --audio-out FILE    write everything the game plays (music and effects mixed) to FILE, a .wav
                               path; with and without a window
           --stats             print frame times, draw calls, allocation and peak memory at exit
+          --uncapped          draw as fast as the machine goes, one game frame a draw (for measuring: the
+                              game then runs faster than real time); --stats then gives the whole frame,
+                              buffer swap included, and the work before the swap
           --draw-time MS      make every draw take at least MS milliseconds (0-1000), to try the game as
                               a slow machine runs it: the game keeps its pace, stepping more frames a draw
           --console           turn on the debug console and its keys
@@ -95,6 +98,10 @@ internal static class CommandLine
                 case "--stats":
                     NoValue(name, inlineValue, arg);
                     options = options with { Stats = true };
+                    break;
+                case "--uncapped":
+                    NoValue(name, inlineValue, arg);
+                    options = options with { Uncapped = true };
                     break;
                 case "--demo":
                     NoValue(name, inlineValue, arg);
@@ -165,6 +172,10 @@ internal static class CommandLine
         {
             throw new UsageException("--draw-time slows the window's drawing, and there is none with --headless.");
         }
+        if (options.Headless && options.Uncapped)
+        {
+            throw new UsageException("--uncapped lets the window draw as fast as it can; --headless never waits anyway.");
+        }
         if (options.Headless && seen.Contains("--window"))
         {
             throw new UsageException("--window sizes the window, and there is none with --headless.");
@@ -191,7 +202,7 @@ internal static class CommandLine
 
     private static bool IsKnown(string name) =>
         name is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--window" or "--input-script" or "--stats" or "--console" or "--demo"
-            or "--shots-dir" or "--draw-time" or "--audio-out" or "--autoplay" or "--level" or "--check-levels" or "--edit" or "--record";
+            or "--shots-dir" or "--draw-time" or "--uncapped" or "--audio-out" or "--autoplay" or "--level" or "--check-levels" or "--edit" or "--record";
 
     private static Autoplay.AutoplayMode ParseAutoplay(string value) => value switch
     {

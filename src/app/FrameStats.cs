@@ -22,6 +22,10 @@ internal sealed class FrameStats
     // Allocated bytes on the frame thread after each of the first frames, to pick the warm-up end for a short run.
     private readonly long[] _allocatedAfter = new long[WarmUpFrames + 1];
     private long _allocatedAtLast;
+    // From the start of one draw's loop turn to the next: stepping, drawing, the swap and any wait.
+    private readonly int[] _wholeFrames = new int[Bins];
+    private int _wholeEntries;
+    private TimeSpan _slowestWhole;
     private TimeSpan _work;
     private TimeSpan _slowestWork;
     private long _drawCalls;
@@ -52,6 +56,14 @@ internal sealed class FrameStats
         MostFramesPerDraw = Math.Max(MostFramesPerDraw, frames);
         _drawCalls += drawCalls;
         Add(work, frames);
+    }
+
+    /// <summary>The time from one draw's start to the next one's, swap and waits included.</summary>
+    public void AddWholeFrame(TimeSpan whole)
+    {
+        _wholeEntries++;
+        if (whole > _slowestWhole) _slowestWhole = whole;
+        _wholeFrames[Math.Clamp((long)(whole.TotalMilliseconds / BinMilliseconds), 0, Bins - 1)]++;
     }
 
     /// <summary>One frame with nothing drawn (headless).</summary>
@@ -99,6 +111,10 @@ internal sealed class FrameStats
             {
                 line.Append(culture, $", {Draws} draws ({(double)Frames / Draws:0.00} frames a draw, at most {MostFramesPerDraw}, {DroppedFrames} dropped)");
                 line.Append(culture, $", draw time median {PercentileMilliseconds(0.5):0.00} ms, 95th percentile {PercentileMilliseconds(0.95):0.00} ms");
+                if (_wholeEntries > 0)
+                {
+                    line.Append(culture, $", whole frame median {WholeFramePercentileMilliseconds(0.5):0.00} ms, 95th percentile {WholeFramePercentileMilliseconds(0.95):0.00} ms");
+                }
                 line.Append(culture, $", {(double)_drawCalls / Draws:0.0} draw calls a draw");
             }
             else
@@ -125,17 +141,22 @@ internal sealed class FrameStats
     }
 
     /// <summary>The work time (of a draw, or of a frame headless) at or under which <paramref name="fraction"/> of them fall, to the 10 us bin; the slowest for times past the histogram.</summary>
-    public double PercentileMilliseconds(double fraction)
+    public double PercentileMilliseconds(double fraction) => Percentile(_histogram, _entries, _slowestWork, fraction);
+
+    /// <summary>Whole frames (draw to draw, swap and waits included) at or under which <paramref name="fraction"/> of them fall.</summary>
+    public double WholeFramePercentileMilliseconds(double fraction) => Percentile(_wholeFrames, _wholeEntries, _slowestWhole, fraction);
+
+    private static double Percentile(int[] histogram, int entries, TimeSpan slowest, double fraction)
     {
-        if (_entries == 0) return 0;
-        long needed = Math.Max(1, (long)Math.Ceiling(fraction * _entries));
+        if (entries == 0) return 0;
+        long needed = Math.Max(1, (long)Math.Ceiling(fraction * entries));
         long seen = 0;
         for (int bin = 0; bin < Bins; bin++)
         {
-            seen += _histogram[bin];
+            seen += histogram[bin];
             if (seen < needed) continue;
-            return bin == Bins - 1 ? _slowestWork.TotalMilliseconds : (bin + 0.5) * BinMilliseconds;
+            return bin == Bins - 1 ? slowest.TotalMilliseconds : (bin + 0.5) * BinMilliseconds;
         }
-        return _slowestWork.TotalMilliseconds;
+        return slowest.TotalMilliseconds;
     }
 }

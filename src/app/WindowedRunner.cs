@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using App.Audio;
+using Content;
 using Engine;
 using Levels.Data;
 using Raylib_cs;
@@ -42,7 +43,9 @@ internal static class WindowedRunner
                 world.CubemapRenderer = host.Cubemaps;
                 Rendering.PassTimes? passes = options.Stats ? host.MeasurePasses() : null;
                 var stepper = new FrameStepper(world, player, scripted, log);
-                lastShotTaken = RunLoop(options, setup, stepper, world, host, input, stats, stop);
+                GameAssets assets = session.Assets;
+                lastShotTaken = RunLoop(options, setup, stepper, world, host, input, stats,
+                    () => assets.GameModel.State == Models.GameState.StartMenu, stop);
                 setup.Ended(stepper.Frames, log);
                 if (passes is not null) log.Info(passes.Line());
             }
@@ -68,8 +71,9 @@ internal static class WindowedRunner
 
     /// <returns>whether the frame limit was reached with the --screenshot frame drawn</returns>
     private static bool RunLoop(AppOptions options, RunSetup setup, FrameStepper stepper, World world, RaylibHost host, RaylibInput input,
-        FrameStats stats, CancellationToken stop)
+        FrameStats stats, Func<bool> menuShown, CancellationToken stop)
     {
+        bool menuLogged = false;
         // The game's frames are paced here, not by raylib: it would wait once per draw, not once per frame.
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer();
@@ -88,18 +92,28 @@ internal static class WindowedRunner
             // The game may ask for fewer pictures a second than frames; it never gets more than one a frame.
             double drawInterval = world.TargetFrameRate > 0 ? 1.0 / world.TargetFrameRate : 0;
             double now = Raylib.GetTime();
-            pacer.Elapse(now - last);
-            last = now;
-            for (double wait = pacer.WaitBeforeDraw(drawInterval); wait > 0; wait = pacer.WaitBeforeDraw(drawInterval))
+            if (stats.Draws > 0) stats.AddWholeFrame(TimeSpan.FromSeconds(now - last));
+            int due;
+            if (options.Uncapped)
             {
-                Raylib.WaitTime(wait);
-                now = Raylib.GetTime();
+                last = now;
+                due = 1;
+            }
+            else
+            {
                 pacer.Elapse(now - last);
                 last = now;
+                for (double wait = pacer.WaitBeforeDraw(drawInterval); wait > 0; wait = pacer.WaitBeforeDraw(drawInterval))
+                {
+                    Raylib.WaitTime(wait);
+                    now = Raylib.GetTime();
+                    pacer.Elapse(now - last);
+                    last = now;
+                }
+                // The first draw is one frame, as the first frame headless: the game's session starts after it.
+                due = stats.Draws == 0 ? Math.Min(1, pacer.TakeFrames()) : pacer.TakeFrames();
+                stats.DroppedFrames = pacer.DroppedFrames;
             }
-            // The first draw is one frame, as the first frame headless: the game's session starts after it.
-            int due = stats.Draws == 0 ? Math.Min(1, pacer.TakeFrames()) : pacer.TakeFrames();
-            stats.DroppedFrames = pacer.DroppedFrames;
 
             bool nowFocused = Raylib.IsWindowFocused();
             if (stats.Frames > 0 && nowFocused != focused)
@@ -140,6 +154,11 @@ internal static class WindowedRunner
                 // screen has no window manager to give focus); later changes are passed on as they happen.
                 world.NotifyFocus(true);
                 focused = true;
+            }
+            if (!menuLogged && stepped > 0 && menuShown())
+            {
+                menuLogged = true;
+                world.Log.Info($"start menu shown {StartupMilliseconds():0} ms after the process started");
             }
             if (lastBatch && stepped == due) return true;
         }

@@ -88,7 +88,7 @@ public sealed class AppRunTests : IDisposable
         }
         // The game's own screens are drawn, not just the backdrop: the loading screen's white title, high up.
         Assert.True(CountWhite(PngImage.Read(_folder.File("loading.png")), 0.30, 0.45) > 500, "no white title on the loading screen");
-        Assert.Matches(@"stats: 140 frames, \d+ draws \([\d.]+ frames a draw, at most \d, \d+ dropped\), draw time median [\d.]+ ms, 95th percentile [\d.]+ ms, [\d.]+ draw calls a draw, 2.33 s of game time in [\d.]+ s, \d+ bytes allocated a frame after 70 warm-up frames, peak working set [\d.]+ MB", run.Output);
+        Assert.Matches(@"stats: 140 frames, \d+ draws \([\d.]+ frames a draw, at most \d, \d+ dropped\), draw time median [\d.]+ ms, 95th percentile [\d.]+ ms, whole frame median [\d.]+ ms, 95th percentile [\d.]+ ms, [\d.]+ draw calls a draw, 2.33 s of game time in [\d.]+ s, \d+ bytes allocated a frame after 70 warm-up frames, peak working set [\d.]+ MB", run.Output);
         Assert.Contains("debug console on", run.Output);
     }
 
@@ -106,6 +106,23 @@ public sealed class AppRunTests : IDisposable
         // Every draw takes 33 ms or more, so after the first each is followed by at least two frames.
         Assert.InRange(int.Parse(stats.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 180 / 4, 1 + 179 / 2);
         Assert.InRange(int.Parse(stats.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), 2, 4);
+    }
+
+    [WindowFact]
+    public void An_uncapped_window_draws_every_frame_and_reports_the_whole_frame_beside_the_work()
+    {
+        RequireDisplay();
+
+        AppProcess.Result run = AppProcess.Run(_folder.Path, null, "--frames", "90", "--uncapped", "--stats", "--data-dir", _folder.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        System.Text.RegularExpressions.Match stats = System.Text.RegularExpressions.Regex.Match(run.Output,
+            @"stats: 90 frames, 90 draws \(1.00 frames a draw, at most 1, 0 dropped\), draw time median ([\d.]+) ms, 95th percentile [\d.]+ ms, whole frame median ([\d.]+) ms");
+        Assert.True(stats.Success, run.Output);
+        // The whole frame holds the work and the buffer swap.
+        Assert.True(double.Parse(stats.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)
+            >= double.Parse(stats.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Contains("start menu shown", run.Output);
     }
 
     [Fact]

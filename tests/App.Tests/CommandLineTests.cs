@@ -57,6 +57,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--window 540x20000",              "each side must be at most 16384")]
     [InlineData("--draw-time 1001",                "--draw-time expects whole milliseconds from 0 to 1000")]
     [InlineData("--headless --draw-time 30",       "--draw-time slows the window's drawing")]
+    [InlineData("--headless --uncapped",           "--uncapped lets the window draw as fast as it can")]
     [InlineData("--data-dir",                      "--data-dir needs a value")]
     [InlineData("--screenshot shot.jpg",           "must end in .png, got 'shot.jpg'")]
     [InlineData("--screenshot missing/shot.png",   "does not exist")]
