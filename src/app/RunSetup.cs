@@ -31,7 +31,7 @@ internal sealed class RunSetup : IDisposable
     /// <exception cref="UnauthorizedAccessException">the recording cannot be written</exception>
     public static RunSetup Create(AppOptions options, InputScript? script)
     {
-        InputRecorder? recorder = options.RecordPath is { } path ? InputRecorder.Create(path) : null;
+        InputRecorder? recorder = options.RecordPath is { } path ? InputRecorder.Create(path, Environment.GetCommandLineArgs().Skip(1)) : null;
         int seed = script?.Seed ?? Environment.TickCount;
         DateTimeOffset? start = script?.ClockStart ?? (recorder is null ? null : DateTimeOffset.Now);
         RecordedClock? clock = start is { } at ? new RecordedClock(at) : null;

@@ -23,7 +23,8 @@ internal sealed class InputRecorder : IDisposable
 
     /// <exception cref="IOException">the file cannot be created</exception>
     /// <exception cref="UnauthorizedAccessException">the file cannot be written</exception>
-    public static InputRecorder Create(string path)
+    /// <param name="arguments">the command line of the run, noted at the top: a replay needs the same level and options</param>
+    public static InputRecorder Create(string path, IEnumerable<string>? arguments = null)
     {
         var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new System.Text.UTF8Encoding(false))
         {
@@ -31,6 +32,12 @@ internal sealed class InputRecorder : IDisposable
         };
         writer.WriteLine("# A recorded run of SaintRun: play it again with --input-script. Frames are game frames of 1/60 s;");
         writer.WriteLine("# x and y are fractions of the game's screen from its top left.");
+        if (arguments is not null)
+        {
+            string line = string.Join(' ', arguments.Select(a => a.Length == 0 || a.Any(char.IsWhiteSpace) ? $"'{a}'" : a));
+            // One line, whatever the arguments hold.
+            writer.WriteLine($"# recorded with: {line.ReplaceLineEndings(" ")}");
+        }
         return new InputRecorder(path, writer);
     }
 
