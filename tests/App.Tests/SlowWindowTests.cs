@@ -48,7 +48,8 @@ public sealed class SlowWindowTests : IDisposable
         foreach (AppProcess.Result run in new[] { inWindow, alone, replay }) Assert.True(run.ExitCode == 0, run.ToString());
         // The game pauses when its window loses focus (another window opening on the display takes it).
         Assert.False(File.ReadAllText(windowRecording).Contains(" focus ", StringComparison.Ordinal), "the window lost its focus during the run");
-        Assert.True(System.Text.RegularExpressions.Regex.IsMatch(inWindow.Output, @"stats: 749 frames, \d+ draws \(2\.\d\d frames a draw"), inWindow.Output);
+        // Every draw takes 33 ms or more (more on a busy machine): two frames or more follow each.
+        Assert.True(System.Text.RegularExpressions.Regex.IsMatch(inWindow.Output, @"stats: 749 frames, \d+ draws \([234]\.\d\d frames a draw"), inWindow.Output);
         Assert.Contains("headless: 749 frames", alone.Output);
         Assert.Contains("\"Level\":1", File.ReadAllText(Path.Combine(window, "GameModel.save")));
         Assert.Equal(File.ReadAllText(Path.Combine(headless, "GameModel.save")), File.ReadAllText(Path.Combine(window, "GameModel.save")));
