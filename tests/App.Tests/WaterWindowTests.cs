@@ -38,7 +38,7 @@ public sealed class WaterWindowTests : IDisposable
             "--level", level, "--frames", "90", "--window", "540x960", "--stats", "--screenshot", shot, "--data-dir", _folder.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Matches(@"passes: depth and normals prepass [0-9.]+ ms in each of [1-9][0-9]* draws, water [0-9.]+ ms in each of [1-9][0-9]* draws", run.Output);
+        Assert.Matches(@"passes: depth and normals prepass [0-9.]+ ms in each of [1-9][0-9]* draws \([0-9.]+ meshes\), water [0-9.]+ ms in each of [1-9][0-9]* draws", run.Output);
         Assert.Contains("Bake time: ", File.ReadAllText(Path.Combine(_folder.Path, FileLogSink.FileName)));
 
         // Left of the bridge: the grass before the river, the water, the grass beyond it (looking up the screen).

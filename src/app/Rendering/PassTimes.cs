@@ -15,6 +15,7 @@ internal sealed partial class PassTimes
     private readonly Stopwatch _watch = new();
     private double _prepassMs, _waterMs;
     private int _prepasses, _waters;
+    private long _prepassMeshes;
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
     private static partial void GlFinish();
@@ -26,7 +27,11 @@ internal sealed partial class PassTimes
         _watch.Restart();
     }
 
-    public void EndPrepass() => _prepassMs += End(ref _prepasses);
+    public void EndPrepass(int meshes)
+    {
+        _prepassMs += End(ref _prepasses);
+        _prepassMeshes += meshes;
+    }
 
     public void EndWater() => _waterMs += End(ref _waters);
 
@@ -39,6 +44,7 @@ internal sealed partial class PassTimes
     }
 
     public string Line() => string.Create(CultureInfo.InvariantCulture,
-        $"passes: depth and normals prepass {(_prepasses > 0 ? _prepassMs / _prepasses : 0):0.00} ms in each of {_prepasses} draws, " +
+        $"passes: depth and normals prepass {(_prepasses > 0 ? _prepassMs / _prepasses : 0):0.00} ms in each of {_prepasses} draws " +
+        $"({(_prepasses > 0 ? (double)_prepassMeshes / _prepasses : 0):0.0} meshes), " +
         $"water {(_waters > 0 ? _waterMs / _waters : 0):0.00} ms in each of {_waters} draws");
 }

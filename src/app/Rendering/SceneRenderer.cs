@@ -144,7 +144,7 @@ internal sealed class SceneRenderer : IDisposable
         if (passCamera is null || !WaterInView(passCamera, width, height)) return;
         Timing?.Begin();
         DrawPrepass(passCamera, width, height);
-        Timing?.EndPrepass();
+        Timing?.EndPrepass(_prepassMeshes);
         _prepassNormals = normalsCamera is not null;
         _prepassDepth = wantsDepth;
     }

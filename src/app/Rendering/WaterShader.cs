@@ -68,12 +68,11 @@ internal sealed unsafe class WaterShader : IDisposable
         // Slopes of the vertex swell plus two small ripple trains, as a normal.
         vec3 WaveNormal(vec2 p)
         {
-            float dx = cos(p.x * 0.45 + time * 1.3) * 0.27 + cos((p.x + p.y) * 0.8 + time * 2.1) * 0.16;
-            float dz = cos(p.y * 0.31 - time * 0.9) * 0.124 + cos((p.x + p.y) * 0.8 + time * 2.1) * 0.16;
-            dx *= waveHeight;
-            dz *= waveHeight;
-            dx += cos(p.x * 2.3 + p.y * 0.7 + time * 2.7) * 0.05 + cos(p.x * 5.1 - p.y * 3.3 - time * 3.9) * 0.025;
-            dz += cos(p.y * 2.9 - p.x * 0.5 + time * 2.3) * 0.05 + cos(p.y * 4.7 + p.x * 2.9 + time * 3.1) * 0.025;
+            float diagonal = cos((p.x + p.y) * 0.8 + time * 2.1) * 0.16;
+            float dx = (cos(p.x * 0.45 + time * 1.3) * 0.27 + diagonal) * waveHeight;
+            float dz = (cos(p.y * 0.31 - time * 0.9) * 0.124 + diagonal) * waveHeight;
+            dx += cos(p.x * 2.3 + p.y * 0.7 + time * 2.7) * 0.06;
+            dz += cos(p.y * 2.9 - p.x * 0.5 + time * 2.3) * 0.06;
             return normalize(vec3(-dx, 1.0, -dz));
         }
 
