@@ -33,6 +33,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly QuadBatch _quads = new();
     private readonly LitShader _shader = new();
     private readonly Dictionary<InstancedMeshRenderer, (int Version, Matrix4x4[] Matrices)> _instances = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<InstancedMeshRenderer, (int Version, InstanceChunks Chunks)> _chunks = new(ReferenceEqualityComparer.Instance);
     private readonly List<InstancedMeshRenderer> _destroyed = new();
     private readonly Font _font;
     private readonly Texture2D _dot;
@@ -211,7 +212,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var frustum = new ViewFrustum(camera, (float)width / Math.Max(1, height));
         DrawMeshes(frustum);
-        DrawInstanced();
+        DrawInstanced(frustum);
         DrawWater(camera, frustum, position, width, height);
         DrawTranslucent();
         DrawQuads(camera);
@@ -406,14 +407,19 @@ internal sealed class SceneRenderer : IDisposable
         _drawnMeshes++;
     }
 
-    private unsafe void DrawInstanced()
+    private unsafe void DrawInstanced(in ViewFrustum frustum)
     {
         if (_instanced.Count == 0) return;
-        _material.Shader = _shader.Instanced;
         for (int i = 0; i < _instanced.Count; i++)
         {
             InstancedMeshRenderer r = _instanced[i];
             if (r.Mesh is not { } mesh || r.Material is not { } material || r.Count == 0) continue;
+            if (r.Static)
+            {
+                DrawChunks(r, mesh, material, frustum);
+                continue;
+            }
+            _material.Shader = _shader.Instanced;
             Matrix4x4[] matrices = Converted(r);
             _shader.SetSurface(instanced: true, RaylibSpace.Rgb(material.Emission), material.Unlit);
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(material.Color);
@@ -422,6 +428,40 @@ internal sealed class SceneRenderer : IDisposable
             _instanceCount += r.Count;
         }
         _material.Shader = _shader.Single;
+    }
+
+    /// <summary>
+    /// A static renderer's instances as merged cells: those out of view are skipped, and far ones draw only a leading
+    /// share of their instances (the order is random), since far blades are a few pixels each and cost as much as near ones.
+    /// </summary>
+    private unsafe void DrawChunks(InstancedMeshRenderer r, Engine.Mesh mesh, Engine.Material material, in ViewFrustum frustum)
+    {
+        if (!_chunks.TryGetValue(r, out var cached) || cached.Version != r.Version)
+        {
+            cached = (r.Version, InstanceChunks.Build(mesh, r.Transforms, r.Node.Name));
+            _chunks[r] = cached;
+            if (_chunks.Count > 32) ForgetDestroyedInstances();
+        }
+        IReadOnlyList<InstanceChunks.Chunk> chunks = cached.Chunks.Chunks;
+        _material.Shader = _shader.Single;
+        _shader.SetSurface(instanced: false, RaylibSpace.Rgb(material.Emission), material.Unlit);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(material.Color);
+        for (int c = 0; c < chunks.Count; c++)
+        {
+            InstanceChunks.Chunk chunk = chunks[c];
+            if (!frustum.MayShow(chunk.Bounds))
+            {
+                _culled++;
+                continue;
+            }
+            int shown = InstanceChunks.ShownAt(chunk.Instances, frustum.DistanceAhead(chunk.Bounds.Center));
+            Raylib_cs.Mesh gpu = _meshes.Get(chunk.Mesh);
+            // DrawMesh takes the mesh by value and draws its first TriangleCount triangles: a prefix thins the cell.
+            gpu.TriangleCount = shown * cached.Chunks.TrianglesPerInstance;
+            Raylib.DrawMesh(gpu, _material, Matrix4x4.Identity);
+            _drawCalls++;
+            _instanceCount += shown;
+        }
     }
 
     /// <summary>The renderer's transforms in raylib's space, converted again only when they change.</summary>
@@ -442,7 +482,15 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (r.IsDestroyed) _destroyed.Add(r);
         }
-        foreach (InstancedMeshRenderer r in _destroyed) _instances.Remove(r);
+        foreach (InstancedMeshRenderer r in _chunks.Keys)
+        {
+            if (r.IsDestroyed) _destroyed.Add(r);
+        }
+        foreach (InstancedMeshRenderer r in _destroyed)
+        {
+            _instances.Remove(r);
+            _chunks.Remove(r);
+        }
         _destroyed.Clear();
     }
 

@@ -15,6 +15,12 @@ public sealed class InstancedMeshRenderer : Renderer
     public Mesh? Mesh { get; set; }
     public Material? Material { get; set; }
 
+    /// <summary>
+    /// The transforms stay put once set (scenery such as grass): a host may merge the instances into fixed meshes
+    /// of nearby ones, cull them piece by piece and thin the far ones. Leave false for transforms that move.
+    /// </summary>
+    public bool Static { get; set; }
+
     public ReadOnlySpan<Matrix4x4> Transforms => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_transforms);
     public int Count => _transforms.Count;
 

@@ -104,4 +104,24 @@ public class DataEnvironmentTests
         world.Scenes.SetActiveScene(world.Scenes.GetSceneAt(0));
         Assert.Equal((top, ambient), (settings.SkyTop, settings.AmbientColor));
     }
+
+    [Fact]
+    public void A_blade_loses_only_its_buried_base_and_a_field_is_marked_static()
+    {
+        Mesh cone = Mesh.Cone(3, 0.06f, 0.5f);
+        Mesh blade = Content.LevelEnvironment.WithoutBase("Blade", cone);
+        Assert.Equal(3, blade.TriangleCount);
+        Assert.True(blade.VertexCount < cone.VertexCount);
+        ReadOnlySpan<Vector3> v = blade.Vertices;
+        ReadOnlySpan<int> idx = blade.Indices;
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            Vector3 face = Vector3.Cross(v[idx[t + 1]] - v[idx[t]], v[idx[t + 2]] - v[idx[t]]);
+            Assert.True(face.Y > 0f, "every side face leans up and out");
+        }
+        Assert.Equal(cone.LocalBounds, blade.LocalBounds);
+
+        (GameTestWorld game, GrassRenderer grass) = Field(new Vector2(4, 4), 2f);
+        using (game) Assert.True(grass.Node.GetComponent<InstancedMeshRenderer>()!.Static);
+    }
 }

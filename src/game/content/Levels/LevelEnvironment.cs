@@ -19,10 +19,8 @@ internal static class LevelEnvironment
     private static readonly Vector3 s_cameraOffset = new(0f, 5.5f, -7f);
     private static readonly Vector3 s_cameraTarget = new(0f, 0.8f, 5f);
 
-    private static readonly Lazy<Mesh> s_blade = new(() => Mesh.Combine("GrassBlade",
-    [
-        new MeshPart(Mesh.Cone(3, 0.06f, 0.5f), Matrix4x4.Identity, Color.White),
-    ]));
+    // A thin three-sided cone; its base sits under the ground, so the base cap is left out (half the triangles).
+    private static readonly Lazy<Mesh> s_blade = new(() => WithoutBase("GrassBlade", Mesh.Cone(3, 0.06f, 0.5f)));
 
     private static readonly Material s_streakMaterial = new("FlyStreaks", new Color(1f, 0.97f, 0.85f, 0.45f)) { Unlit = true };
 
@@ -38,6 +36,30 @@ internal static class LevelEnvironment
         }
         return Mesh.Combine("FlyStreaks", parts);
     });
+
+    /// <summary>The mesh without its faces that look straight down, and without the vertices only they used.</summary>
+    internal static Mesh WithoutBase(string name, Mesh mesh)
+    {
+        ReadOnlySpan<Vector3> v = mesh.Vertices, n = mesh.Normals;
+        ReadOnlySpan<int> idx = mesh.Indices;
+        var builder = new MeshBuilder();
+        var remap = new int[v.Length];
+        Array.Fill(remap, -1);
+        Span<int> corner = stackalloc int[3];
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            Vector3 face = Vector3.Cross(v[idx[t + 1]] - v[idx[t]], v[idx[t + 2]] - v[idx[t]]);
+            if (face.LengthSquared() > 0f && Vector3.Normalize(face).Y < -0.99f) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                int i = idx[t + k];
+                if (remap[i] < 0) remap[i] = builder.AddVertex(v[i], n[i], mesh.HasUvs ? mesh.Uvs[i] : Vector2.Zero);
+                corner[k] = remap[i];
+            }
+            builder.AddTriangle(corner[0], corner[1], corner[2]);
+        }
+        return builder.Build(name);
+    }
 
     public static void Build(Node root, LevelData level)
     {

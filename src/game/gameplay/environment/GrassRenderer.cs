@@ -71,6 +71,7 @@ public class GrassRenderer : Behaviour
         _renderer ??= GetComponent<InstancedMeshRenderer>() ?? Node.AddComponent<InstancedMeshRenderer>();
         _renderer.Mesh = Mesh;
         _renderer.Material = Material;
+        _renderer.Static = true;
         _renderer.SetTransforms(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(matrices));
     }
 }
