@@ -13,6 +13,8 @@ internal sealed class RaylibInput : IInputSource
 {
     private readonly List<Key> _pressed = new();
     private readonly HashSet<Key> _held = new();
+    private readonly List<Key> _polledKeys = new();
+    private readonly HashSet<Key> _polledHeld = new();
     private bool _buttonHeld;
 
     /// <summary>Set by the window loop before each poll; the pointer is reported relative to it.</summary>
@@ -27,11 +29,9 @@ internal sealed class RaylibInput : IInputSource
     /// <summary>Reads the mouse and keys; raylib gathered them when the last picture was presented.</summary>
     public void Poll()
     {
-        _buttonHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        Mouse = Raylib.GetMousePosition();
-
         FullscreenAsked = false;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        _polledKeys.Clear();
         // Raylib queues the keys pressed since the last poll, in order; 0 ends the queue.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
@@ -41,15 +41,26 @@ internal sealed class RaylibInput : IInputSource
                 continue;
             }
             Key key = KeyMap.ToGame((KeyboardKey)code);
-            if (key != Key.None) _pressed.Add(key);
+            if (key != Key.None) _polledKeys.Add(key);
         }
 
-        _held.Clear();
+        _polledHeld.Clear();
         (KeyboardKey Raylib, Key Game)[] pairs = KeyMap.Pairs;
         for (int i = 0; i < pairs.Length; i++)
         {
-            if (Raylib.IsKeyDown(pairs[i].Raylib)) _held.Add(pairs[i].Game);
+            if (Raylib.IsKeyDown(pairs[i].Raylib)) _polledHeld.Add(pairs[i].Game);
         }
+        Take(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition(), _polledKeys, _polledHeld);
+    }
+
+    /// <summary>What one poll read: the frames stepped until the next poll see it, the pressed keys only the first.</summary>
+    internal void Take(bool buttonHeld, Vector2 mouse, List<Key> pressed, HashSet<Key> held)
+    {
+        _buttonHeld = buttonHeld;
+        Mouse = mouse;
+        _pressed.AddRange(pressed);
+        _held.Clear();
+        _held.UnionWith(held);
     }
 
     internal static bool IsFullscreenKey(KeyboardKey key, bool altHeld) =>

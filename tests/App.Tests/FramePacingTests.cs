@@ -60,6 +60,31 @@ public sealed class FramePacingTests : IDisposable
         Assert.Equal(1 / 30.0 - 0.004, pacer.WaitBeforeDraw(1 / 30.0), 6);
     }
 
+    [Fact]
+    public void A_poll_of_the_window_goes_to_the_first_frame_after_it_and_a_press_is_one_edge_over_a_batch()
+    {
+        var input = new RaylibInput { Viewport = new Letterbox(0, 0, 540, 960) };
+        var world = new World(new WorldOptions { Input = input });
+        var frames = new List<string>();
+        void Step(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                world.Step(FrameTime.HeadlessDeltaTime);
+                Input seen = world.Input;
+                frames.Add($"{(seen.PointerDown ? "down" : seen.PointerUp ? "up" : seen.PointerHeld ? "held" : "-")} [{string.Join(' ', seen.KeysPressed)}] {(seen.GetKey(Key.Right) ? "Right" : "")}");
+            }
+        }
+
+        input.Take(true, new System.Numerics.Vector2(100, 200), [Key.Space, Key.Right], [Key.Right]); // one draw's poll, three frames after it
+        Step(3);
+        input.Take(false, new System.Numerics.Vector2(100, 200), [], []);
+        Step(2);
+
+        Assert.Equal(["down [Space Right] Right", "held [] Right", "held [] Right", "up [] ", "- [] "], frames);
+        Assert.Equal(new System.Numerics.Vector2(100, 760), world.Input.PointerPosition);
+    }
+
     /// <summary>
     /// The end-to-end script (a win claimed through the video, a loss declined) played once a frame as headless, and
     /// again at 30 draws a second as a slow window draws: every state change of the game falls on the same frame,
