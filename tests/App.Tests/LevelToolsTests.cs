@@ -43,6 +43,24 @@ public sealed class LevelToolsTests : IDisposable
     }
 
     [Fact]
+    public void The_editor_run_by_a_script_places_a_gate_group_lets_the_bot_test_play_and_saves_a_new_file_the_checker_passes()
+    {
+        File.WriteAllText(_folder.File("Short.json"), ShortLevel);
+        // Gates tool, a click on the road, the bot's test-play, then save as "new".
+        File.WriteAllText(_folder.File("edit.script"),
+            "10 key 4\n20 down 0.30 0.45\n22 up\n30 key B\n900 key A\n902 key Backspace\n904 key Backspace\n906 key Backspace\n908 key Backspace\n910 key Backspace\n912 key N\n914 key E\n916 key W\n918 key Enter\n940 quit\n");
+
+        AppProcess.Result run = AppProcess.Run(_folder.Path, NoDisplay, "--headless", "--edit", "Short.json", "--autoplay", "good", "--input-script", "edit.script");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("editor: autoplay: TestPlay Completed", run.Output);
+        Assert.Equal(ShortLevel, File.ReadAllText(_folder.File("Short.json")));
+        Assert.Equal(2, Levels.Data.LevelFile.Load(_folder.File("new.json")).Objects.Count(o => o.Kind == Levels.Data.LevelObjectKind.Gates));
+        AppProcess.Result check = AppProcess.Run(_folder.Path, NoDisplay, "--check-levels", "new.json");
+        Assert.True(check.ExitCode == 0, check.ToString());
+    }
+
+    [Fact]
     public void A_broken_level_file_is_refused_naming_file_object_and_field()
     {
         File.WriteAllText(_folder.File("Broken.json"), ShortLevel.Replace("\"amount\": 0.2}, {", "\"amount\": 7}, {"));
