@@ -3,6 +3,7 @@ using Controllers;
 using Engine;
 using Game.Tests.Flow;
 using Game.Tests.Support;
+using Game.Tests.Views;
 using Kernel.Advertising;
 using Models;
 using Sdks;
@@ -14,9 +15,7 @@ internal sealed class PelvarGame : IDisposable
 {
     public PelvarGame()
     {
-        Game = GameTestWorld.ForGame();
-        BootFlowTests.Boot(Game);
-        Controller = World.FindFirst<GameController>()!;
+        Screens = new BootedScreens();
         Rewarded = World.FindFirst<Rewarded>()!;
         Gateway = World.FindFirst<HyperRewarded>()!;
         Placeholder = World.FindFirst<AdPlaceholder>()!;
@@ -25,10 +24,11 @@ internal sealed class PelvarGame : IDisposable
         Rewarded.InterstitialShownEvent += () => InterstitialCallbacks++;
     }
 
-    public GameTestWorld Game { get; }
+    public BootedScreens Screens { get; }
+    public GameTestWorld Game => Screens.Game;
     public World World => Game.World;
-    public GameModel Model => Game.Assets!.GameModel;
-    public GameController Controller { get; }
+    public GameModel Model => Screens.Model;
+    public GameController Controller => Screens.Controller;
     public Rewarded Rewarded { get; }
     public HyperRewarded Gateway { get; }
     public AdPlaceholder Placeholder { get; }
@@ -79,5 +79,5 @@ internal sealed class PelvarGame : IDisposable
         game.World.RunFrames(1);
     }
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose() => Screens.Dispose();
 }

@@ -2,13 +2,14 @@ using System.Numerics;
 using System.Reflection;
 using Controllers;
 using Engine;
+using Game.Tests.Flow;
 using Game.Tests.Support;
 using Models;
 using Views;
 
 namespace Game.Tests.Views;
 
-/// <summary>The real game booted to its start menu, with its screens at hand.</summary>
+/// <summary>The real game booted to its start menu (focused, as the window's first frame makes it), with its screens at hand.</summary>
 internal sealed class BootedScreens : IDisposable
 {
     private static readonly FieldInfo s_stateChanged =
@@ -19,9 +20,7 @@ internal sealed class BootedScreens : IDisposable
     {
         Game = GameTestWorld.ForGame();
         Controller = World.FindFirst<GameController>()!;
-        if (!boot) return;
-        World.RunFrames(1);
-        World.RunUntil(() => Model.State == GameState.StartMenu, maxFrames: 20);
+        if (boot) BootFlowTests.Boot(Game);
     }
 
     public GameTestWorld Game { get; }

@@ -17,17 +17,16 @@ internal sealed class GameEndRig : IDisposable
 {
     public GameEndRig()
     {
-        Game = GameTestWorld.ForGame();
-        BootFlowTests.Boot(Game);
-        Controller = World.FindFirst<GameController>()!;
+        Screens = new BootedScreens();
         Sdk = AdSdk.For(World);
         Model.StateChangedEvent += () => States.Add(Model.State);
     }
 
-    public GameTestWorld Game { get; }
+    public BootedScreens Screens { get; }
+    public GameTestWorld Game => Screens.Game;
     public World World => Game.World;
-    public GameModel Model => Game.Assets!.GameModel;
-    public GameController Controller { get; }
+    public GameModel Model => Screens.Model;
+    public GameController Controller => Screens.Controller;
     public AdSdk Sdk { get; }
     public List<GameState> States { get; } = new();
 
@@ -40,8 +39,7 @@ internal sealed class GameEndRig : IDisposable
 
     public ItemModel Item(string itemName) => Game.Assets!.Items.Single(i => i.ItemName == itemName);
 
-    public T Screen<T>() where T : HyperView =>
-        World.FindFirst<T>() ?? throw new InvalidOperationException($"The boot scene has no {typeof(T).Name}.");
+    public T Screen<T>() where T : HyperView => Screens.Screen<T>();
 
     /// <summary>Plays the loaded level and wins it with <paramref name="coins"/> picked up on the way.</summary>
     public void Win(int coins, int mul = 1)
@@ -70,13 +68,7 @@ internal sealed class GameEndRig : IDisposable
     }
 
     /// <summary>A player's tap on the middle of the button, held one frame.</summary>
-    public void Tap(Button button)
-    {
-        Game.Input.Press(button.Node.GetComponent<RectTransform>()!.GetScreenRect().Center);
-        World.RunFrames(1);
-        Game.Input.Release();
-        World.RunFrames(1);
-    }
+    public void Tap(Button button) => Screens.Tap(Screens.CentreOf(button.Node));
 
     /// <summary>Watches the advertisement on screen to its end and closes it.</summary>
     public void WatchAd() => PelvarGame.WatchAndClose(Game);
@@ -96,5 +88,5 @@ internal sealed class GameEndRig : IDisposable
     public List<string> Analytics(string prefix) =>
         AnalyticsFile.Read(Game.DataDir).Where(e => e.StartsWith(prefix, StringComparison.Ordinal)).ToList();
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose() => Screens.Dispose();
 }
