@@ -5,6 +5,7 @@ using Engine;
 /// Pops the value of the pickup or gate on its node where the character touched it ("+5", "-3"). It must come
 /// before the <see cref="Bonus"/> or <see cref="Door"/> on the node: they switch the node off in the same contact.
 /// The popup goes under the track's root, so it stays while the pickup or the gate's group is switched off.
+/// In flight, when contacts change nothing, nothing pops.
 /// </summary>
 public class TrackPopup : Behaviour
 {
@@ -17,6 +18,8 @@ public class TrackPopup : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!TrackContact.IsPlayer(other)) return;
+        // In flight pickups and gates are cleared without changing anything: there is no value to show.
+        if (TrackContact.Level(this).Player.IsFly) return;
         Prefab template = Popup ?? throw new InvalidOperationException($"TrackPopup on '{Name}' has no popup template.");
         float percent = GetComponent<Bonus>()?.ResourcesPercent
             ?? GetComponent<Door>()?.ResourcesPercent

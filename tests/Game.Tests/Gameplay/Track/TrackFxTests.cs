@@ -45,6 +45,19 @@ public class TrackFxTests
     }
 
     [Fact]
+    public void In_flight_a_cleared_pickup_or_gate_pops_nothing()
+    {
+        using var rig = LevelRig.Started(Road);
+        rig.Player.AddResources(0.6f, true, false);
+        Assert.True(rig.Player.IsFly);
+        Bonus pickup = Pickups.Good(rig.Root, "P", Feet(rig));
+        Node gates = Gates.BuildGroup(rig.Root, "G", Feet(rig) + new Vector3(0f, 0f, 0.3f), Quaternion.Identity, GateSpec.Good("HELP", 0f));
+        rig.World.RunFrames(2);
+        Assert.False(pickup.Node.ActiveSelf || gates.ActiveSelf, "both were touched");
+        Assert.Empty(Popups(rig));
+    }
+
+    [Fact]
     public void An_imp_flashes_while_its_strike_stuns_the_character_and_then_stays_plain()
     {
         using var rig = LevelRig.Started(Road);
