@@ -20,6 +20,4 @@ public sealed class SceneBuildList
     }
 
     public int Add(string path, Action<Scene> build) => Add(new SceneDefinition(path, build));
-
-    public int IndexOfPath(string path) => _scenes.FindIndex(s => s.Path == path);
 }

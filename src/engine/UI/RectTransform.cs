@@ -117,9 +117,6 @@ public sealed class RectTransform : Component
     /// <summary>Screen pixels per unit of this node's own space (font sizes, outline widths, 9-slice borders).</summary>
     public Vector2 GetScreenScale() => ComputeFrame(Node).Scale * RequireCanvas().Scale;
 
-    /// <summary>Whether the screen pixel (bottom-left origin) falls inside the rect.</summary>
-    public bool ContainsScreenPoint(Vector2 screenPixels) => GetScreenRect().Contains(screenPixels);
-
     /// <summary>The node's RectTransform, added if it has none.</summary>
     public static RectTransform Ensure(Node node) => node.GetComponent<RectTransform>() ?? node.AddComponent<RectTransform>();
 

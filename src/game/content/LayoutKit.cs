@@ -8,7 +8,9 @@ namespace Content;
 
 /// <summary>
 /// The pieces every screen layout is made of: rects placed from a named <see cref="Box"/>, pictures, the game's
-/// labels, its buttons and the screen shell. Every button of the game's screens is made by <see cref="ButtonOn"/>.
+/// labels, its buttons and the screen shell. Every button of the game's screens (menus, HUD, result screens, shop,
+/// pause and settings) is made by <see cref="ButtonOn"/>; the debug console, the level editor and the stand-in
+/// advertisement keep buttons of their own look.
 /// </summary>
 internal static class LayoutKit
 {
