@@ -1,8 +1,13 @@
 namespace Engine;
 
-/// <summary>The headless audio output: plays nothing and remembers every request, with the game time it came at.</summary>
+/// <summary>
+/// The headless audio output: plays nothing and remembers the latest requests (up to <see cref="MaxRemembered"/>),
+/// with the game time each came at. A long headless run keeps a bounded list, not every sound it ever asked for.
+/// </summary>
 public sealed class RecordingAudioOutput : IAudioOutput
 {
+    public const int MaxRemembered = 4096;
+
     private readonly List<PlayedSound> _played = new();
     private readonly HashSet<AudioSource> _playing = new(ReferenceEqualityComparer.Instance);
     private World? _world;
@@ -16,6 +21,8 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     public void Play(AudioSource source, AudioClip clip, float volume, bool oneShot)
     {
+        // The older half goes at once, so the cost of forgetting is spread over many requests.
+        if (_played.Count >= MaxRemembered) _played.RemoveRange(0, MaxRemembered / 2);
         _played.Add(new PlayedSound(clip, source, volume, oneShot, _world?.Time.TimeAsDouble ?? 0, _world?.Time.FrameCount ?? 0));
         if (!oneShot && source.Loop) _playing.Add(source);
     }
