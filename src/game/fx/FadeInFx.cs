@@ -20,6 +20,9 @@ public class FadeInFx : Behaviour
 
     protected override void OnEnable()
     {
+        // The lists are reused; collecting appends, so each showing starts from empty.
+        _images.Clear();
+        _texts.Clear();
         Node.GetComponentsInChildren(_images);
         for (int i = 0; i < _images.Count; i++) FadeIn(_images[i]);
         Node.GetComponentsInChildren(_texts);

@@ -70,6 +70,23 @@ public class PanelFxTests
     }
 
     [Fact]
+    public void A_graphic_that_left_the_panel_is_not_faded_when_the_panel_shows_again()
+    {
+        // Each showing once added the panel's graphics to the last showing's: a soak of 10,000 levels kept
+        // thousands and faded ones long gone from the panel.
+        using var panel = new Panel(delay: 0f);
+        panel.Root.SetActive(true);
+        panel.Game.World.RunFrames(31);
+        panel.Label.Node.SetParent(null);
+        panel.Root.SetActive(false);
+
+        panel.Root.SetActive(true);
+
+        Assert.Equal(1f, panel.Label.Color.A);
+        Assert.Equal(0f, panel.Back.Color.A);
+    }
+
+    [Fact]
     public void Switching_it_on_again_mid_fade_starts_over_from_transparent_and_honours_the_delay()
     {
         using var panel = new Panel(delay: 0.25f);
