@@ -37,7 +37,7 @@ internal static class Soak
                 game.Controller.NextLevel(level % 2 == 0);
             }
             game.WaitForStartMenu();
-            if (level is 1 or 10 or 100 or 1000 || level % 2000 == 0 || level == levels) Report(game, level);
+            if (level is 1 or 10 or 100 or 300 or 1000 || level % 2000 == 0 || level == levels) Report(game, level);
         }
         Console.WriteLine($"{levels} levels in {watch.Elapsed.TotalSeconds:0} s; level index now {game.Model.Level}, coins {game.Model.Money}.");
         int errors = game.Problems.Errors;
