@@ -32,10 +32,10 @@ public sealed class ShopArt
     /// <summary>A padlock with a gold body, on a skin or rope that is won but not yet claimed.</summary>
     public Sprite Padlock { get; }
 
-    /// <summary>A white robed figure with a halo, tinted with a skin's colour until thumbnails exist.</summary>
+    /// <summary>A white robed figure with a halo, tinted with a skin's colour, for an item that has no thumbnail (headless runs).</summary>
     public Sprite SkinSwatch { get; }
 
-    /// <summary>A white coil of rope, tinted with a rope's colour until thumbnails exist.</summary>
+    /// <summary>A white coil of rope, tinted with a rope's colour, for an item that has no thumbnail (headless runs).</summary>
     public Sprite RopeSwatch { get; }
 
     /// <summary>A play button on a screen: "watch an advertisement".</summary>
