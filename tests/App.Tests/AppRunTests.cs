@@ -162,6 +162,9 @@ public sealed class AppRunTests : IDisposable
         // The completed screen's gold star sits in the middle of the screen.
         var star = image[image.Width / 2, (int)(image.Height * 0.42)];
         Assert.True(star.R > 200 && star.G > 140 && star.B < 120, $"no gold star in the middle of the demo's completed screen, found {star}\n{run}");
+        // The confetti is drawn over the screen's dim backdrop, so its pink paper keeps its full colour.
+        int pink = CountPixels(image, (r, g, b) => r > 230 && g is > 90 and < 150 && b > 150);
+        Assert.True(pink > 30, $"only {pink} bright pink confetti pixels over the completed screen\n{run}");
     }
 
     [Fact]
@@ -279,6 +282,20 @@ public sealed class AppRunTests : IDisposable
             for (int x = 0; x < image.Width; x += 3) colours.Add(image[x, y]);
         }
         return colours.Count;
+    }
+
+    private static int CountPixels(PngImage image, Func<byte, byte, byte, bool> match)
+    {
+        int count = 0;
+        for (int y = 0; y < image.Height; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                var (r, g, b) = image[x, y];
+                if (match(r, g, b)) count++;
+            }
+        }
+        return count;
     }
 
     private static int CountWhite(PngImage image, double fromHeight, double toHeight)
