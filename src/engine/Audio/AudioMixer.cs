@@ -84,7 +84,8 @@ public sealed class AudioMixer : IAudioOutput
         mix.Clear();
         for (int i = 0; i < _voices.Length; i++)
         {
-            if (_voices[i].Active) MixVoice(ref _voices[i], mix);
+            // A paused scene's sounds hold where they are (the wind of a paused flight) and go on at the resume.
+            if (_voices[i].Active && !IsPaused(_voices[i].Source)) MixVoice(ref _voices[i], mix);
         }
         for (int i = 0; i < mix.Length; i++) mix[i] = Limit(mix[i]);
         SamplesMixed += count;
@@ -122,6 +123,8 @@ public sealed class AudioMixer : IAudioOutput
         voice.Position = position;
         voice.LastGain = target;
     }
+
+    private static bool IsPaused(AudioSource? source) => EngineObject.IsAlive(source) && source.Node.Scene.IsPaused;
 
     /// <summary>Leaves ordinary levels alone and rounds off peaks instead of clipping them.</summary>
     private static float Limit(float x)

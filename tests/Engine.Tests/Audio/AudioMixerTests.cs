@@ -155,6 +155,22 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void A_paused_scenes_sound_holds_its_place_and_goes_on_at_the_resume()
+    {
+        float[] ramp = Enumerable.Range(0, 4000).Select(i => i / 8000f).ToArray();
+        (World world, _, Capture output, AudioSource source) = Rig(s => s.Clip = new AudioClip("ramp", ramp, AudioMixer.SampleRate));
+        source.Play();
+        world.RunFrames(1);
+        float before = output.Samples[^1];
+        source.Node.Scene.Pause();
+        world.RunFrames(3);
+        Assert.All(output.Samples.Skip(735), s => Assert.Equal(0f, s));
+        source.Node.Scene.Resume();
+        world.RunFrames(1);
+        Assert.Equal(before + 1f / 8000f, output.Samples[4 * 735], 4);
+    }
+
+    [Fact]
     public void A_destroyed_source_stops_its_held_sound()
     {
         (World world, _, Capture output, AudioSource source) = Rig(s => { s.Clip = Constant(0.5f, 100); s.Loop = true; });
