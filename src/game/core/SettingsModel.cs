@@ -27,11 +27,14 @@ public class SettingsModel : HyperModel
     /// <summary>Raised after any setting changed and was saved.</summary>
     public event Action? SettingsChangedEvent;
 
-    /// <summary>0..1.</summary>
-    public float MusicVolume => 1f - Math.Clamp(MusicTurnedDown, 0f, 1f);
+    /// <summary>0..1; a saved amount that is not a number counts as none.</summary>
+    public float MusicVolume => Volume(MusicTurnedDown);
 
-    /// <summary>0..1.</summary>
-    public float EffectsVolume => 1f - Math.Clamp(EffectsTurnedDown, 0f, 1f);
+    /// <summary>0..1; a saved amount that is not a number counts as none.</summary>
+    public float EffectsVolume => Volume(EffectsTurnedDown);
+
+    // Clamp lets NaN through, and a save file may hold "NaN" for either amount.
+    private static float Volume(float turnedDown) => float.IsNaN(turnedDown) ? 1f : 1f - Math.Clamp(turnedDown, 0f, 1f);
 
     public bool Vibration => !VibrationOff;
     public bool ShareStatistics => !StatisticsOff;

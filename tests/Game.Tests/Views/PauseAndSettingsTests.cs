@@ -195,6 +195,18 @@ public class PauseAndSettingsTests
         Assert.Equal(0.3f, again.EffectsVolume, 4);
     }
 
+    [Fact]
+    public void A_saved_volume_that_is_not_a_number_plays_at_full_volume()
+    {
+        using GameTestWorld game = GameTestWorld.ForGame();
+        File.WriteAllText(game.PathOf("SettingsModel.save"), "{\"EffectsTurnedDown\":\"NaN\",\"MusicTurnedDown\":\"NaN\"}");
+        var settings = new SettingsModel { Name = "SettingsModel" };
+
+        settings.LoadMe();
+
+        Assert.Equal((1f, 1f), (settings.MusicVolume, settings.EffectsVolume));
+    }
+
     private static (float, float, bool, bool, bool, bool) Read(SettingsModel m) =>
         ((float)Math.Round(m.MusicVolume, 4), (float)Math.Round(m.EffectsVolume, 4), m.Vibration, m.ShareStatistics, m.HighContrast, m.ReducedMotion);
 
