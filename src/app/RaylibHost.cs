@@ -9,10 +9,11 @@ using Image = Raylib_cs.Image;
 namespace App;
 
 /// <summary>
-/// The window. Each frame the world is drawn into a canvas texture the size of the letterboxed portrait area of
-/// the window, in canvas units of 1080 x 1920 scaled to it, then copied into the window between bars. Drawing
-/// at the window's own resolution keeps software rendering affordable; a fixed 1080 x 1920 texture cost four
-/// times the pixels at the default window size.
+/// The window. Each frame the world is drawn at the size of the letterboxed portrait area of the window, in canvas
+/// units of 1080 x 1920 scaled to it: straight into the window when that area is the whole window, otherwise into
+/// a canvas texture of its size that is then copied into the window between bars. Drawing at the window's own
+/// resolution keeps software rendering affordable; a fixed 1080 x 1920 texture cost four times the pixels at the
+/// default window size.
 /// </summary>
 internal sealed class RaylibHost : IFrameHost, IDisposable
 {
@@ -121,12 +122,36 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     /// <summary>Time spent presenting the last frame: swapping buffers, polling events and waiting for the frame rate.</summary>
     public TimeSpan LastPresentTime => _presentWatch.Elapsed;
 
+    /// <summary>
+    /// Keep drawing through the canvas texture even when the picture fills the window, so the last picture can be
+    /// shown again after the world has gone (a --screenshot after a run that ended early).
+    /// </summary>
+    public bool KeepsCanvas { get; set; }
+
+    /// <summary>Whether frames go straight into the window: its portrait area is the whole window, so no copy is needed.</summary>
+    public bool DrawsStraightToWindow { get; private set; }
+
     public Letterbox UpdateViewport()
     {
         Viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), CanvasWidth, CanvasHeight);
         // On a high-DPI screen the canvas has the screen's real pixels, so text stays sharp; the letterbox stays logical.
         float dpi = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
         int width = (int)MathF.Round(Viewport.Width * dpi), height = (int)MathF.Round(Viewport.Height * dpi);
+        // A window of the canvas's shape needs no canvas: copying a window-sized texture costs 1-2 ms a frame.
+        bool straight = !KeepsCanvas && dpi == 1f && Viewport.Width > 0 && Viewport.X == 0 && Viewport.Y == 0
+            && width == Raylib.GetRenderWidth() && height == Raylib.GetRenderHeight();
+        if (straight != DrawsStraightToWindow || (straight && width != _straightWidth))
+        {
+            DrawsStraightToWindow = straight;
+            _straightWidth = straight ? width : 0;
+            if (straight && width < CanvasWidth * 0.45f) _fonts.EnableMipmaps();
+        }
+        if (straight)
+        {
+            if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
+            _canvas = default;
+            return Viewport;
+        }
         if (Viewport.Width > 0 && (width != _canvas.Texture.Width || height != _canvas.Texture.Height))
         {
             if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
@@ -136,31 +161,50 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         return Viewport;
     }
 
+    private int _straightWidth;
+
     public void Draw(World world)
     {
+        if (DrawsStraightToWindow)
+        {
+            int width = Viewport.Width, height = Viewport.Height;
+            Raylib.BeginDrawing();
+            // The prepass binds a texture of its own and returns to the window with the window's viewport.
+            _scene.Prepare(world, width, height);
+            Raylib.ClearBackground(Bars);
+            DrawPicture(world, width, height);
+            Finish();
+            return;
+        }
         if (_canvas.Id != 0)
         {
             // Passes that render into textures of their own go first: binding one ends the canvas's binding.
             _scene.Prepare(world, _canvas.Texture.Width, _canvas.Texture.Height);
             Raylib.BeginTextureMode(_canvas);
             Raylib.ClearBackground(Bars);
-            _ui.Collect(world);
-            // Before any level there is no camera: the title card is the picture.
-            if (!_scene.Draw(world, _canvas.Texture.Width, _canvas.Texture.Height))
-            {
-                // Canvas units to texture pixels; the letterbox keeps the portrait shape, so one zoom fits both sides.
-                float zoom = Math.Min((float)_canvas.Texture.Width / CanvasWidth, (float)_canvas.Texture.Height / CanvasHeight);
-                Raylib.BeginMode2D(new Camera2D(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, 0f, zoom));
-                // Under the game's own screens (which bring their own title) the card is only the backdrop.
-                _titleCard.Draw(_fonts, world.Time.Time, showTitle: _ui.GraphicCount == 0);
-                Raylib.EndMode2D();
-            }
-            _ui.Draw(_canvas.Texture.Height);
-            _scene.DrawOverlay();
-            DrawCalls = _scene.LastFrame.DrawCalls + _ui.DrawCalls;
+            DrawPicture(world, _canvas.Texture.Width, _canvas.Texture.Height);
             Raylib.EndTextureMode();
         }
         Present();
+    }
+
+    /// <summary>The scene (or the title card before any level), the screens and the effects over them, into the bound target.</summary>
+    private void DrawPicture(World world, int width, int height)
+    {
+        _ui.Collect(world);
+        // Before any level there is no camera: the title card is the picture.
+        if (!_scene.Draw(world, width, height))
+        {
+            // Canvas units to target pixels; the letterbox keeps the portrait shape, so one zoom fits both sides.
+            float zoom = Math.Min((float)width / CanvasWidth, (float)height / CanvasHeight);
+            Raylib.BeginMode2D(new Camera2D(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, 0f, zoom));
+            // Under the game's own screens (which bring their own title) the card is only the backdrop.
+            _titleCard.Draw(_fonts, world.Time.Time, showTitle: _ui.GraphicCount == 0);
+            Raylib.EndMode2D();
+        }
+        _ui.Draw(height);
+        _scene.DrawOverlay();
+        DrawCalls = _scene.LastFrame.DrawCalls + _ui.DrawCalls;
     }
 
     /// <summary>Shows the last drawn canvas again without stepping the world: for a capture after the loop has ended.</summary>
@@ -171,6 +215,12 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
         BlitCanvas();
+        Finish();
+    }
+
+    /// <summary>Writes the waiting screenshots from the back buffer, then swaps it onto the screen.</summary>
+    private void Finish()
+    {
         if (_capturePaths.Count > 0) CaptureAll();
         _presentWatch.Restart();
         Raylib.EndDrawing();

@@ -39,6 +39,8 @@ internal static class WindowedRunner
                 World world = session.World;
                 if (options.Autoplay is { } mode && editor is null) autoplay = AutoplaySession.Attach(world, mode, finger!, devLevel is not null, Console.Out);
                 world.Host = host;
+                // A --screenshot after a run that ends early shows the last picture again, which only a canvas keeps.
+                host.KeepsCanvas = options.ScreenshotPath is not null;
                 world.Snapshots = snapshots;
                 world.CubemapRenderer = host.Cubemaps;
                 Rendering.PassTimes? passes = options.Stats ? host.MeasurePasses() : null;
