@@ -37,6 +37,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     private readonly Stopwatch _presentWatch = new();
     private readonly List<string> _capturePaths = new();
     private RenderTexture2D _canvas; // made, and remade on resize, by UpdateViewport
+    private RenderTexture2D _still; // the scene held still behind a screen that allows it
     private bool _disposed;
 
     /// <summary>
@@ -165,36 +166,76 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
 
     public void Draw(World world)
     {
-        if (DrawsStraightToWindow)
+        bool straight = DrawsStraightToWindow;
+        if (!straight && _canvas.Id == 0)
         {
-            int width = Viewport.Width, height = Viewport.Height;
-            Raylib.BeginDrawing();
-            // The prepass binds a texture of its own and returns to the window with the window's viewport.
+            Present();
+            return;
+        }
+        int width = straight ? Viewport.Width : _canvas.Texture.Width, height = straight ? Viewport.Height : _canvas.Texture.Height;
+        _ui.Collect(world);
+        if (straight) Raylib.BeginDrawing();
+        // Passes that render into textures of their own go first: binding one ends the target's binding.
+        bool still = _ui.HoldsSceneStill && HoldStill(world, width, height);
+        if (!still)
+        {
+            ReleaseStill();
             _scene.Prepare(world, width, height);
-            Raylib.ClearBackground(Bars);
-            DrawPicture(world, width, height);
+        }
+        if (!straight) Raylib.BeginTextureMode(_canvas);
+        Raylib.ClearBackground(Bars);
+        DrawPicture(world, width, height, still);
+        if (straight)
+        {
             Finish();
             return;
         }
-        if (_canvas.Id != 0)
-        {
-            // Passes that render into textures of their own go first: binding one ends the canvas's binding.
-            _scene.Prepare(world, _canvas.Texture.Width, _canvas.Texture.Height);
-            Raylib.BeginTextureMode(_canvas);
-            Raylib.ClearBackground(Bars);
-            DrawPicture(world, _canvas.Texture.Width, _canvas.Texture.Height);
-            Raylib.EndTextureMode();
-        }
+        Raylib.EndTextureMode();
         Present();
     }
 
-    /// <summary>The scene (or the title card before any level), the screens and the effects over them, into the bound target.</summary>
-    private void DrawPicture(World world, int width, int height)
+    /// <summary>
+    /// The scene drawn once into a texture of its own, kept while a screen lets it stand still (the shop's dim): the
+    /// texture's copy costs a fraction of drawing the world again. False when there is no scene to hold.
+    /// </summary>
+    private bool HoldStill(World world, int width, int height)
     {
-        _ui.Collect(world);
-        // Before any level there is no camera: the title card is the picture.
-        if (!_scene.Draw(world, width, height))
+        if (_still.Id != 0 && _still.Texture.Width == width && _still.Texture.Height == height) return true;
+        ReleaseStill();
+        _still = Raylib.LoadRenderTexture(width, height);
+        _scene.Prepare(world, width, height);
+        Raylib.BeginTextureMode(_still);
+        Raylib.ClearBackground(Bars);
+        bool drawn = _scene.Draw(world, width, height);
+        Raylib.EndTextureMode();
+        if (!drawn) ReleaseStill();
+        return drawn;
+    }
+
+    private void ReleaseStill()
+    {
+        if (_still.Id == 0) return;
+        Raylib.UnloadRenderTexture(_still);
+        _still = default;
+    }
+
+    /// <summary>The scene (or the title card before any level), the screens and the effects over them, into the bound target.</summary>
+    private void DrawPicture(World world, int width, int height, bool still)
+    {
+        int sceneCalls;
+        if (still)
         {
+            CopyUpright(_still.Texture, new Rectangle(0, 0, width, height));
+            sceneCalls = 1;
+        }
+        // Before any level there is no camera: the title card is the picture.
+        else if (_scene.Draw(world, width, height))
+        {
+            sceneCalls = _scene.LastFrame.DrawCalls;
+        }
+        else
+        {
+            sceneCalls = 0;
             // Canvas units to target pixels; the letterbox keeps the portrait shape, so one zoom fits both sides.
             float zoom = Math.Min((float)width / CanvasWidth, (float)height / CanvasHeight);
             Raylib.BeginMode2D(new Camera2D(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, 0f, zoom));
@@ -204,7 +245,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         }
         _ui.Draw(height);
         _scene.DrawOverlay();
-        DrawCalls = _scene.LastFrame.DrawCalls + _ui.DrawCalls;
+        DrawCalls = sceneCalls + _ui.DrawCalls;
     }
 
     /// <summary>Shows the last drawn canvas again without stepping the world: for a capture after the loop has ended.</summary>
@@ -231,13 +272,20 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     {
         Letterbox box = Viewport;
         if (box.Width == 0 || _canvas.Id == 0) return;
-        // Render textures are stored upside down: a negative source height turns them upright. Blending stays off
-        // for the copy, or translucent pixels of the canvas would be mixed with the bars' colour a second time.
-        var source = new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height);
-        var target = new Rectangle(box.X, box.Y, box.Width, box.Height);
+        CopyUpright(_canvas.Texture, new Rectangle(box.X, box.Y, box.Width, box.Height));
+    }
+
+    /// <summary>
+    /// Copies a render texture into the bound target. Render textures are stored upside down: a negative source
+    /// height turns them upright. Blending stays off for the copy, or translucent pixels of the texture would be
+    /// mixed with the colour under them a second time.
+    /// </summary>
+    private static void CopyUpright(Texture2D texture, Rectangle target)
+    {
+        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(_canvas.Texture, source, target, System.Numerics.Vector2.Zero, 0f, Color.White);
+        Raylib.DrawTexturePro(texture, source, target, System.Numerics.Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
@@ -280,6 +328,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         if (_disposed) return;
         _disposed = true;
         if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
+        ReleaseStill();
         _scene.Dispose();
         _cubemaps.Dispose();
         _ui.Dispose();

@@ -38,7 +38,12 @@ internal sealed class CanvasDrawer : IDisposable
         UISystem ui = world.UI;
         if (ui.TextMeasurer != _font) ui.TextMeasurer = _font;
         ui.CollectGraphics(_graphics);
+        HoldsSceneStill = false;
+        for (int i = 0; i < _graphics.Count && !HoldsSceneStill; i++) HoldsSceneStill = _graphics[i].HoldsSceneStill;
     }
+
+    /// <summary>Whether a graphic gathered by the last <see cref="Collect"/> lets the scene behind be shown still.</summary>
+    public bool HoldsSceneStill { get; private set; }
 
     /// <summary>Draws what <see cref="Collect"/> gathered, in texture pixels (the texture is the game's screen).</summary>
     public void Draw(int textureHeight)

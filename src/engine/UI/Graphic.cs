@@ -22,6 +22,12 @@ public abstract class Graphic : Behaviour, IColored
     /// <summary>Whether a press can land on this graphic; off for decoration over buttons.</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>
+    /// While this graphic is up, the 3D scene behind the screens may be shown as it was when it came up instead of
+    /// being drawn every frame: for a dim over the whole world (the shop's), behind which its motion is not missed.
+    /// </summary>
+    public bool HoldsSceneStill { get; set; }
+
     public RectTransform RectTransform => _rect ??= RectTransform.Ensure(Node);
 
     public Canvas? Canvas => RectTransform.Canvas;

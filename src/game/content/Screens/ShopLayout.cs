@@ -48,7 +48,12 @@ public static class ShopLayout
         Node view = Screen(safe, "ShopView", out ShopView shopView);
 
         Place(view, "Backdrop", Box.Stretch.PivotAt(0.5f, 0f).Size(0f, -TopBand))
-            .Node.AddComponent<Image>(i => i.Color = Dim); // takes the presses that miss the shop's controls
+            .Node.AddComponent<Image>(i =>
+            {
+                i.Color = Dim; // takes the presses that miss the shop's controls
+                // Under the dim the world's motion is not missed: it is drawn once and shown still while the shop is up.
+                i.HoldsSceneStill = true;
+            });
         Picture(view, "BackdropFade", Box.Span(0f, 1f, 1f, 1f).PivotAt(0.5f, 0f).Offset(0f, -TopBand).Size(0f, 90f), i =>
         {
             i.Sprite = shopArt.Fade;
