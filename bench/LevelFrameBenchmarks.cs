@@ -12,10 +12,11 @@ namespace Bench;
 /// One headless frame of the third level in play: the character walking its path with the boot scene's HUD up,
 /// bobbing pickups, pacing enemies, spinning props, the grass and every trigger volume. Each iteration starts
 /// the level afresh and plays 20 seconds of it, well before the finish, so every measured frame is mid-run.
-/// The memory column must read zero.
+/// The memory column must read zero. Three warm-up iterations (3,600 frames) first, so the figures are of the fully
+/// optimised code the game runs after its first seconds, not of the runtime's first quick compilation.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, iterationCount: 10, invocationCount: FramesPerIteration)]
+[SimpleJob(RunStrategy.Monitoring, warmupCount: 3, iterationCount: 10, invocationCount: FramesPerIteration)]
 public class LevelFrameBenchmarks
 {
     private const int FramesPerIteration = 1200;
