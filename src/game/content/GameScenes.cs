@@ -96,17 +96,10 @@ public static class GameScenes
         GameKit.Build(scene);
     }
 
-    // Unlock pictures painted in each item's own colours; ItemSnapshots replaces them with renders of the character
-    // wearing the item where the app can render, so headless runs keep these.
+    // Unlock pictures painted in each item's own colours, when first shown: ItemSnapshots replaces a skin's with
+    // renders of the character wearing it where the app can render, so only headless runs and ropes paint them.
     private static void PaintMissingUnlockPictures(List<ItemModel> items)
     {
-        for (int i = 0; i < items.Count; i++)
-        {
-            ItemModel item = items[i];
-            if (item.UnlockFull is not null && item.UnlockEmpty is not null) continue;
-            (Sprite empty, Sprite full) = ResultArt.ItemPictures(item);
-            item.UnlockEmpty ??= empty;
-            item.UnlockFull ??= full;
-        }
+        for (int i = 0; i < items.Count; i++) items[i].UnlockPainter ??= ResultArt.ItemPictures;
     }
 }

@@ -13,8 +13,37 @@ public class ItemModel : HyperModel
     public ItemRarity Rarity;
     public ItemType Type;
     public Sprite? Thumb;
-    public Sprite? UnlockEmpty;
-    public Sprite? UnlockFull;
+
+    /// <summary>The unlock screen's picture of the item not yet won, painted on first use when nothing set it.</summary>
+    public Sprite? UnlockEmpty
+    {
+        get => _unlockEmpty ?? PaintUnlockPictures().Empty;
+        set => _unlockEmpty = value;
+    }
+
+    /// <summary>The unlock screen's picture of the item won; painted on first use when nothing set it.</summary>
+    public Sprite? UnlockFull
+    {
+        get => _unlockFull ?? PaintUnlockPictures().Full;
+        set => _unlockFull = value;
+    }
+
+    /// <summary>
+    /// Paints the unlock pictures the first time one is asked for and none was set: the window renders them over
+    /// the first frames, so painting them all at start-up was wasted there.
+    /// </summary>
+    public Func<ItemModel, (Sprite Empty, Sprite Full)>? UnlockPainter;
+
+    private Sprite? _unlockEmpty, _unlockFull;
+
+    private (Sprite? Empty, Sprite? Full) PaintUnlockPictures()
+    {
+        if (UnlockPainter is not { } paint) return (_unlockEmpty, _unlockFull);
+        (Sprite empty, Sprite full) = paint(this);
+        _unlockEmpty ??= empty;
+        _unlockFull ??= full;
+        return (_unlockEmpty, _unlockFull);
+    }
     public Material? SkinMaterial;
     public int Cost;
     public Currency Currency;

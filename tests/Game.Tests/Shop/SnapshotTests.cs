@@ -82,4 +82,32 @@ public sealed class SnapshotTests
         Assert.Equal(before, items.Select(i => (i.Thumb, i.UnlockEmpty, i.UnlockFull)).ToList());
         Assert.Null(game.World.FindFirst<ItemSnapshots>()!.Stage);
     }
+
+    [Fact]
+    public void With_a_renderer_no_skin_picture_is_painted_and_a_rope_is_painted_once_when_first_asked_for()
+    {
+        using GameTestWorld game = GameTestWorld.ForGame();
+        game.World.Snapshots = new FakeSnapshots();
+        game.World.Step(FrameTime.HeadlessDeltaTime);
+        List<ItemModel> items = game.Assets!.InventoryModel.Items;
+        var painted = new List<ItemModel>();
+        foreach (ItemModel item in items)
+        {
+            Func<ItemModel, (Sprite, Sprite)> paint = item.UnlockPainter!;
+            item.UnlockPainter = i =>
+            {
+                painted.Add(i);
+                return paint(i);
+            };
+        }
+        for (int i = 0; i < 8; i++) game.World.Step(FrameTime.HeadlessDeltaTime);
+
+        foreach (ItemModel skin in items.Where(i => i.Type == ItemType.Skin)) Assert.NotNull(skin.UnlockEmpty);
+        Assert.Empty(painted);
+        ItemModel rope = items.First(i => i.Type == ItemType.Rope);
+        Sprite full = rope.UnlockFull!;
+        Assert.Same(full, rope.UnlockFull);
+        Assert.NotNull(rope.UnlockEmpty);
+        Assert.Equal([rope], painted);
+    }
 }
