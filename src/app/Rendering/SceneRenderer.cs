@@ -215,7 +215,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawInstanced(frustum);
         DrawWater(camera, frustum, position, width, height);
         DrawTranslucent();
-        DrawQuads(camera);
+        DrawQuads(camera, frustum);
         EndView();
     }
 
@@ -494,7 +494,8 @@ internal sealed class SceneRenderer : IDisposable
         _destroyed.Clear();
     }
 
-    private void DrawQuads(Camera camera)
+    /// <summary>Sprites, world text and particles as quads; those whose box is out of view cost nothing to the rasteriser and are skipped.</summary>
+    private void DrawQuads(Camera camera, in ViewFrustum frustum)
     {
         if (_spriteRenderers.Count == 0 && _texts.Count == 0 && _emitters.Count == 0) return;
         Vector3 camRight = RaylibSpace.Point(camera.Node.Right), camUp = RaylibSpace.Point(camera.Node.Up);
@@ -505,6 +506,11 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _spriteRenderers.Count; i++)
         {
             SpriteRenderer s = _spriteRenderers[i];
+            if (!frustum.MayShow(s.WorldBounds))
+            {
+                _culled++;
+                continue;
+            }
             (Vector3 origin, Vector3 right, Vector3 up) = Plane(s.Node, s.Billboard, camRight, camUp);
             uint texture = s.Sprite is { } sprite ? _sprites.Get(sprite).Id : white;
             Vector2 offset = s.CentreOffset;
@@ -515,16 +521,21 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _texts.Count; i++)
         {
             TextMesh t = _texts[i];
+            if (!frustum.MayShow(t.WorldBounds))
+            {
+                _culled++;
+                continue;
+            }
             (Vector3 origin, Vector3 right, Vector3 up) = Plane(t.Node, t.Billboard, camRight, camUp);
             WorldText.Draw(_quads, _font, t, origin, right, up);
             _quadCount += t.OutlineWidth > 0f ? t.Text.Length * 9 : t.Text.Length;
         }
 
-        DrawParticles(_emitters, camRight, camUp);
+        DrawParticles(_emitters, camRight, camUp, frustum);
         _quads.End();
     }
 
-    private void DrawParticles(List<ParticleEmitter> emitters, Vector3 camRight, Vector3 camUp)
+    private void DrawParticles(List<ParticleEmitter> emitters, Vector3 camRight, Vector3 camUp, in ViewFrustum? frustum = null)
     {
         uint white = Rlgl.GetTextureIdDefault();
         var fullUv = new Vector4(0, 0, 1, 1);
@@ -532,6 +543,12 @@ internal sealed class SceneRenderer : IDisposable
         {
             ParticleEmitter e = emitters[i];
             ReadOnlySpan<Particle> particles = e.Particles;
+            if (particles.Length == 0) continue;
+            if (frustum is { } view && !view.MayShow(e.WorldBounds))
+            {
+                _culled++;
+                continue;
+            }
             bool flakes = e.Shape == ParticleShape.Flake;
             for (int p = 0; p < particles.Length; p++)
             {
