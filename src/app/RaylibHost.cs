@@ -219,6 +219,39 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         _still = default;
     }
 
+    private void DrawTitleCard(float seconds, int width, int height, bool showTitle)
+    {
+        // Canvas units to target pixels; the letterbox keeps the portrait shape, so one zoom fits both sides.
+        float zoom = Math.Min((float)width / CanvasWidth, (float)height / CanvasHeight);
+        Raylib.BeginMode2D(new Camera2D(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, 0f, zoom));
+        _titleCard.Draw(_fonts, seconds, showTitle);
+        Raylib.EndMode2D();
+    }
+
+    /// <summary>Shows the title card alone, <paramref name="seconds"/> into its animation: the picture while the game is being built.</summary>
+    public void ShowTitleCard(float seconds)
+    {
+        UpdateViewport();
+        bool straight = DrawsStraightToWindow;
+        if (!straight && _canvas.Id == 0)
+        {
+            Present();
+            return;
+        }
+        int width = straight ? Viewport.Width : _canvas.Texture.Width, height = straight ? Viewport.Height : _canvas.Texture.Height;
+        if (straight) Raylib.BeginDrawing();
+        else Raylib.BeginTextureMode(_canvas);
+        Raylib.ClearBackground(Bars);
+        DrawTitleCard(seconds, width, height, showTitle: true);
+        if (straight)
+        {
+            Finish();
+            return;
+        }
+        Raylib.EndTextureMode();
+        Present();
+    }
+
     /// <summary>The scene (or the title card before any level), the screens and the effects over them, into the bound target.</summary>
     private void DrawPicture(World world, int width, int height, bool still)
     {
@@ -236,12 +269,8 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         else
         {
             sceneCalls = 0;
-            // Canvas units to target pixels; the letterbox keeps the portrait shape, so one zoom fits both sides.
-            float zoom = Math.Min((float)width / CanvasWidth, (float)height / CanvasHeight);
-            Raylib.BeginMode2D(new Camera2D(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, 0f, zoom));
             // Under the game's own screens (which bring their own title) the card is only the backdrop.
-            _titleCard.Draw(_fonts, world.Time.Time, showTitle: _ui.GraphicCount == 0);
-            Raylib.EndMode2D();
+            DrawTitleCard(world.Time.Time, width, height, showTitle: _ui.GraphicCount == 0);
         }
         _ui.Draw(height);
         _scene.DrawOverlay();

@@ -33,8 +33,8 @@ internal static class WindowedRunner
             // The bot's finger replaces the mouse; the window still reads its keys for Esc.
             var editor = EditorLaunch.Prepare(options, scripted ?? (IInputSource)input, log);
             ScriptedInput? finger = options.Autoplay is null || editor is not null ? null : new ScriptedInput();
-            using (GameSession session = setup.StartSession(editor?.Input ?? finger ?? scripted ?? (IInputSource)input, folders, log, audio.Mixer, devLevel,
-                options.Demo, editor?.Scenes))
+            IInputSource source = editor?.Input ?? finger ?? scripted ?? (IInputSource)input;
+            using (GameSession session = BuildBehindTitleCard(host, log, () => setup.StartSession(source, folders, log, audio.Mixer, devLevel, options.Demo, editor?.Scenes)))
             {
                 World world = session.World;
                 if (options.Autoplay is { } mode && editor is null) autoplay = AutoplaySession.Attach(world, mode, finger!, devLevel is not null, Console.Out);
@@ -69,6 +69,20 @@ internal static class WindowedRunner
         RunReport.Finish(options, player, stats, log);
         if (captureFailed) return ExitCodes.Failure;
         return autoplay?.ExitCode(log, options.Frames is not null) ?? ExitCodes.Ok;
+    }
+
+    /// <summary>
+    /// Builds the game (a few hundred milliseconds of C# and no drawing) on another thread while this one keeps the
+    /// window's title card on screen, so the first picture comes as soon as the window is open.
+    /// </summary>
+    private static GameSession BuildBehindTitleCard(RaylibHost host, Log log, Func<GameSession> build)
+    {
+        host.ShowTitleCard(0f);
+        log.Info($"first frame shown {StartupMilliseconds():0} ms after the process started");
+        Task<GameSession> building = Task.Run(build);
+        double start = Raylib.GetTime();
+        while (!building.Wait(TimeSpan.FromMilliseconds(1000.0 / 60.0))) host.ShowTitleCard((float)(Raylib.GetTime() - start));
+        return building.GetAwaiter().GetResult();
     }
 
     /// <returns>whether the frame limit was reached with the --screenshot frame drawn</returns>
@@ -151,7 +165,6 @@ internal static class WindowedRunner
             if (stepper.ScriptEndedRun) return false;
             if (stats.Draws == 1)
             {
-                world.Log.Info($"first frame shown {StartupMilliseconds():0} ms after the process started");
                 // The game's session begins with the first frame on screen, focused or not (a virtual
                 // screen has no window manager to give focus); later changes are passed on as they happen.
                 world.NotifyFocus(true);
