@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using App.Tests.Support;
 
 #pragma warning disable IDE0055 // the case tables here are aligned by hand
@@ -178,5 +179,22 @@ public sealed class CommandLineTests : IDisposable
 
         var bad = Assert.Throws<UsageException>(() => Parse("--screenshot pic.png"));
         Assert.Contains("is a folder", bad.Message);
+    }
+
+    [Fact]
+    public void The_readme_lists_the_same_options_as_the_help()
+    {
+        string? root = AppContext.BaseDirectory;
+        while (root is not null && !File.Exists(Path.Combine(root, "SaintRun.slnx"))) root = Path.GetDirectoryName(root);
+        Assert.NotNull(root);
+        string readme = File.ReadAllText(Path.Combine(root, "README.md"));
+
+        var inHelp = Regex.Matches(CommandLine.Usage, @"^ {2}(--[a-z-]+)", RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value).ToHashSet();
+        var inReadme = Regex.Matches(readme, @"^\| `(--[a-z-]+)", RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value).ToHashSet();
+
+        Assert.Contains("--headless", inHelp);
+        Assert.Equal(inHelp.Order(StringComparer.Ordinal), inReadme.Order(StringComparer.Ordinal));
     }
 }
