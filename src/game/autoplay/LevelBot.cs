@@ -149,6 +149,8 @@ public sealed class LevelBot : Behaviour
             Finger.Press(PointerAt(_anchor));
             _pressed = true;
             _target = offset;
+            // A scene without a start panel (the editor's test-play) has nothing to tap: the press alone begins it.
+            if (World.FindFirst<Views.StartScreenPanel>(includeInactive: true) is null) _game.BeginGame();
             return;
         }
         if (++_tapFrames < StartTapFrames) return;

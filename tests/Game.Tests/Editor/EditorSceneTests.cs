@@ -148,6 +148,8 @@ public class EditorSceneTests
             Assert.False(editor.Play.Running);
             Assert.StartsWith("won", editor.Play.Outcome);
             Assert.Contains("Completed", editor.Play.BotLine);
+            // A test-play has no start panel to tap: the bot begins it without a warning in the log.
+            Assert.DoesNotContain(game.Logs.Entries, e => e.Message.StartsWith("LevelBot", StringComparison.Ordinal));
         }
     }
 
