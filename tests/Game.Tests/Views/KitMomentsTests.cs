@@ -113,6 +113,26 @@ public class KitMomentsTests
         Assert.True(hint.IsShown);
     }
 
+    [Theory]
+    [InlineData(Key.Left)]
+    [InlineData(Key.D)]
+    public void The_swipe_hint_goes_when_the_player_steers_from_the_keyboard(Key key)
+    {
+        using var screens = new BootedScreens();
+        ScreenTutorialSwipe hint = ProtoUIManager.Instance.SwipeTutorial!;
+        screens.World.RunFrames(1);
+        screens.Game.Input.Press(screens.WindowPoint(0.5f, 0.45f));
+        screens.World.RunFrames(10);
+        screens.Game.Input.Release();
+        screens.World.RunFrames(2);
+        Assert.Equal(GameState.Game, screens.Model.State);
+        Assert.True(hint.IsShown);
+
+        screens.Game.Input.PressKey(key);
+        screens.World.RunFrames(2);
+        Assert.False(hint.IsShown);
+    }
+
     [Fact]
     public void The_swipe_hint_makes_way_for_a_form_message_and_for_the_pause_menu()
     {

@@ -199,7 +199,7 @@ public partial class Character_Controller : Behaviour
         {
             // Arrows or A and D held: the offset moves as under a steady drag; a later press of the finger
             // re-anchors on wherever the keys left it.
-            int keys = (input.GetKey(Key.Right) || input.GetKey(Key.D) ? 1 : 0) - (input.GetKey(Key.Left) || input.GetKey(Key.A) ? 1 : 0);
+            int keys = InputEx.KeySteer(input);
             if (keys != 0) _delta += keys * KeySteerSpeed * World.Time.DeltaTime;
         }
         _delta = Math.Clamp(_delta, -_roadWide, _roadWide);

@@ -22,6 +22,10 @@ public static class InputEx
         return new Vector3(2f * (pixels.X / width - 0.5f), 2f * (pixels.Y / height - 0.5f), 0f);
     }
 
+    /// <summary>Steering from the keyboard: +1 while Right or D is held, -1 while Left or A is, 0 for neither or both.</summary>
+    public static int KeySteer(Input input) =>
+        (input.GetKey(Key.Right) || input.GetKey(Key.D) ? 1 : 0) - (input.GetKey(Key.Left) || input.GetKey(Key.A) ? 1 : 0);
+
     public static void ResetPos() => lastPos = GetMousePos();
 
     /// <summary>Pointer movement since the previous call; zero on the frame a touch begins.</summary>

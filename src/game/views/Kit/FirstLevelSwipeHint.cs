@@ -52,8 +52,10 @@ public class FirstLevelSwipeHint : KitMoment
     {
         Input input = World.Input;
         if (input.PointerDown) _pressAt = input.PointerPosition;
-        if (!input.PointerHeld) return;
-        if (MathF.Abs(input.PointerPosition.X - _pressAt.X) < DragShare * World.Screen.Width) return;
+        // Steering from the keyboard has learnt the lesson as well as a drag has.
+        bool steered = InputEx.KeySteer(input) != 0;
+        if (!steered && !input.PointerHeld) return;
+        if (!steered && MathF.Abs(input.PointerPosition.X - _pressAt.X) < DragShare * World.Screen.Width) return;
         _dragged = true;
         _wanted = false;
     }
