@@ -196,11 +196,20 @@ public class GameController : Behaviour
 
     public void Shop() => gameModel.Shop();
 
+    // The character is stopped first, or it would walk on under the result screen, meeting what it meets.
     [ConsoleCommand("Win level", "W")]
-    public void WinLevel_Cmd() => gameModel.FinishLevel(true, 1);
+    public void WinLevel_Cmd()
+    {
+        World.FindFirst<Character_Controller>()?.Halt();
+        gameModel.FinishLevel(true, 1);
+    }
 
     [ConsoleCommand("Lose level", "L")]
-    public void LoseLevel_Cmd() => gameModel.FinishLevel(false, 0);
+    public void LoseLevel_Cmd()
+    {
+        World.FindFirst<Character_Controller>()?.Halt();
+        gameModel.FinishLevel(false, 0);
+    }
 
     [ConsoleCommand("Open shop", "S")]
     public void GotoShop_Cmd() => gameModel.Shop();

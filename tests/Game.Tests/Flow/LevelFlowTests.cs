@@ -41,6 +41,30 @@ public class LevelFlowTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_ended_from_the_console_stops_its_character_where_it_stands(bool win)
+    {
+        (GameTestWorld game, GameController controller, GameModel model) = Booted();
+        using (game)
+        {
+            controller.BeginGame();
+            game.World.RunFrames(120);
+            var character = game.World.FindFirst<Character_Controller>()!;
+            System.Numerics.Vector3 at = character.MoverContainer.Position;
+
+            if (win) controller.WinLevel_Cmd();
+            else controller.LoseLevel_Cmd();
+            int coins = model.LevelMoney;
+            game.World.RunFrames(600);
+
+            Assert.False(character.IsGameActive);
+            Assert.Equal(at, character.MoverContainer.Position);
+            Assert.Equal(coins, model.LevelMoney); // nothing more met on the track
+        }
+    }
+
     [Fact]
     public void Beginning_a_level_scene_without_a_level_controller_still_starts_play_and_warns()
     {

@@ -18,6 +18,16 @@ public partial class Character_Controller
         if (_skinState >= 0) Finish_Particle?.SetActive(true);
     }
 
+    /// <summary>The level was ended from outside the track (the debug console's win or loss): the character stands still for the result screen.</summary>
+    public void Halt()
+    {
+        if (!_isGameActive) return;
+        _canMove = false;
+        _isGameActive = false;
+        StopWind();
+        Bar.Hide();
+    }
+
     /// <summary>Resources fell to 0 or below: the character stops, sinks, and the level is lost about 2 s later.</summary>
     public void Death()
     {
