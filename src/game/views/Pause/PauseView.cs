@@ -4,21 +4,9 @@ using Models;
 namespace Views;
 
 /// <summary>The pause menu over a level in play: resume, restart the level, settings, quit to the start menu.</summary>
-public class PauseView : HyperView
+public class PauseView : PauseFollowingView
 {
-    protected override void Start()
-    {
-        GameModel.StateChangedEvent += GameModelStateChangedEvent;
-        GameController.PauseChangedEvent += GameModelStateChangedEvent;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (GameModel is not null) GameModel.StateChangedEvent -= GameModelStateChangedEvent;
-        if (GameController is not null) GameController.PauseChangedEvent -= GameModelStateChangedEvent;
-    }
-
-    public void GameModelStateChangedEvent() => Follow(GameModel.State == GameState.Game && GameController.IsPaused);
+    protected override bool ShownWhilePaused => true;
 
     public void Resume_Clicked()
     {
