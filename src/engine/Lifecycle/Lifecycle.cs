@@ -62,7 +62,7 @@ internal sealed class Lifecycle
         List<Component> list = RentList();
         for (int i = batchStart; i < _batch.Count; i++) list.Add(_batch[i]);
         _batch.RemoveRange(batchStart, _batch.Count - batchStart);
-        list.Sort(ExecutionComparer.Instance);
+        list.Sort(s_byExecution);
         for (int i = 0; i < list.Count; i++)
         {
             if (!list[i].Awoken && CanAwake(list[i])) AwakeAndEnable(list[i]);
@@ -74,7 +74,7 @@ internal sealed class Lifecycle
     {
         List<Component> list = RentList();
         for (int i = 0; i < scene.Roots.Count; i++) CollectComponents(scene.Roots[i], list, activeOnly: true);
-        list.Sort(ExecutionComparer.Instance);
+        list.Sort(s_byExecution);
         for (int i = 0; i < list.Count; i++)
         {
             if (!list[i].Awoken && CanAwake(list[i])) AwakeAndEnable(list[i]);
@@ -123,7 +123,7 @@ internal sealed class Lifecycle
 
         List<Component> changed = RentList();
         SetActiveFlags(node, now, changed);
-        changed.Sort(ExecutionComparer.Instance);
+        changed.Sort(s_byExecution);
         for (int i = 0; i < changed.Count; i++)
         {
             Component c = changed[i];
@@ -167,7 +167,7 @@ internal sealed class Lifecycle
         _scratch.Clear();
         _scratch.AddRange(_pendingStart);
         _pendingStart.Clear();
-        _scratch.Sort(ExecutionComparer.Instance);
+        _scratch.Sort(s_byExecution);
         for (int i = 0; i < _scratch.Count; i++)
         {
             Component c = _scratch[i];
@@ -399,6 +399,9 @@ internal sealed class Lifecycle
     private readonly record struct HookInfo(int Order, bool HasUpdate, bool HasLateUpdate);
 
     private enum Hook { Awake, OnEnable, Start, Update, LateUpdate, OnDisable, OnDestroy }
+
+    // Sorting through an IComparer makes a new delegate on every call; this one is made once.
+    private static readonly Comparison<Component> s_byExecution = ExecutionComparer.Instance.Compare;
 
     private sealed class ExecutionComparer : IComparer<Component>
     {

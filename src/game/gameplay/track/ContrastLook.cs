@@ -1,5 +1,6 @@
 using Controllers;
 using Engine;
+using Models;
 
 /// <summary>
 /// Follows the player's high-contrast switch on one track object: its words get a thick dark rim, and its panel
@@ -17,26 +18,36 @@ public class ContrastLook : Behaviour
     public Material? NormalPanel;
     public Material? HighPanel;
 
-    private SettingsController? _settings;
+    private SettingsModel? _settings;
+    private Action? _onSettingsChanged;
 
     public bool IsHigh { get; private set; }
 
+    // Listens from its first switch-on until it is destroyed, not only while on: a level has hundreds of these, and
+    // leaving the event as each pickup is taken would rebuild the event's list of listeners every time.
     protected override void OnEnable()
     {
-        _settings = World.FindFirst<SettingsController>();
-        if (_settings?.Settings is { } settings) settings.SettingsChangedEvent += Apply;
+        Follow(World.FindFirst<SettingsController>()?.Settings);
         Apply();
     }
 
-    protected override void OnDisable()
+    protected override void OnDestroy() => Follow(null);
+
+    private void Follow(SettingsModel? settings)
     {
-        if (_settings?.Settings is { } settings) settings.SettingsChangedEvent -= Apply;
-        _settings = null;
+        if (ReferenceEquals(settings, _settings)) return;
+        _onSettingsChanged ??= () =>
+        {
+            if (IsActiveAndEnabled) Apply();
+        };
+        if (_settings is not null) _settings.SettingsChangedEvent -= _onSettingsChanged;
+        _settings = settings;
+        if (settings is not null) settings.SettingsChangedEvent += _onSettingsChanged;
     }
 
     public void Apply()
     {
-        IsHigh = _settings?.Settings is { HighContrast: true };
+        IsHigh = _settings is { HighContrast: true };
         for (int i = 0; i < Words.Length; i++)
         {
             Words[i].OutlineWidth = IsHigh ? HighOutline : 0f;
