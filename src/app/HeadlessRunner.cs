@@ -22,7 +22,7 @@ internal static class HeadlessRunner
         {
             World world = session.World;
             if (options.Autoplay is { } mode && editor is null) autoplay = AutoplaySession.Attach(world, mode, input, devLevel is not null, Console.Out);
-            IInputScriptTarget? target = script is null ? null : new HeadlessScriptTarget(input, world, log, script.FileName);
+            IInputScriptTarget? target = script is null ? null : new HeadlessScriptTarget(input, world, log, script.FileName, setup);
             var stepper = new FrameStepper(world, player, target, log);
             var frame = new Stopwatch();
             while (!world.IsQuitRequested && !stop.IsCancellationRequested && (options.Frames is not { } limit || stepper.Frames < limit))

@@ -97,12 +97,28 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
 
     private (int Width, int Height) _windowedSize;
 
-    /// <summary>Into borderless fullscreen and back to the window as it was.</summary>
+    // The size before the last toggle, until the window manager has applied the new one and it is logged.
+    private (int Width, int Height)? _sizeBeforeToggle;
+    private int _pollsSinceToggle;
+
+    /// <summary>Into borderless fullscreen and back to the window as it was; the new size is logged once it has come.</summary>
     public void ToggleFullscreen()
     {
-        if (!IsFullscreen) _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        (int, int) size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!IsFullscreen) _windowedSize = size;
         Raylib.ToggleBorderlessWindowed();
-        _log.Info($"window: {(IsFullscreen ? "fullscreen" : "windowed")}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        _sizeBeforeToggle = size;
+        _pollsSinceToggle = 0;
+    }
+
+    // The window takes its new size a poll or two after the toggle; one that never changes is logged after half a second.
+    private void LogToggledSize()
+    {
+        if (_sizeBeforeToggle is not { } before) return;
+        (int Width, int Height) now = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (now == before && ++_pollsSinceToggle < 30) return;
+        _sizeBeforeToggle = null;
+        _log.Info($"window: {(IsFullscreen ? "fullscreen" : "windowed")}, {now.Width}x{now.Height}");
     }
 
     /// <summary>Where the canvas sits in the window this frame; the loop updates it before the world steps.</summary>
@@ -134,6 +150,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
 
     public Letterbox UpdateViewport()
     {
+        LogToggledSize();
         Viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), CanvasWidth, CanvasHeight);
         // On a high-DPI screen the canvas has the screen's real pixels, so text stays sharp; the letterbox stays logical.
         float dpi = Math.Max(1f, Raylib.GetWindowScaleDPI().X);

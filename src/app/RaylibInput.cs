@@ -16,12 +16,16 @@ internal sealed class RaylibInput : IInputSource
     private readonly List<Key> _polledKeys = new();
     private readonly HashSet<Key> _polledHeld = new();
     private bool _buttonHeld;
+    private bool _fullscreenScripted;
 
     /// <summary>Set by the window loop before each poll; the pointer is reported relative to it.</summary>
     public Letterbox Viewport { get; set; }
 
-    /// <summary>F11 or Alt+Enter was pressed since the last poll: the window's own keys, not passed to the game.</summary>
+    /// <summary>F11 or Alt+Enter was pressed, or a script's F11 came, since the last poll: the window's own keys, not passed to the game.</summary>
     public bool FullscreenAsked { get; private set; }
+
+    /// <summary>A script pressed F11: the next poll asks for fullscreen, as the real key does.</summary>
+    public void AskFullscreen() => _fullscreenScripted = true;
 
     /// <summary>The mouse in window pixels at the last poll.</summary>
     public Vector2 Mouse { get; private set; }
@@ -29,7 +33,8 @@ internal sealed class RaylibInput : IInputSource
     /// <summary>Reads the mouse and keys; raylib gathered them when the last picture was presented.</summary>
     public void Poll()
     {
-        FullscreenAsked = false;
+        FullscreenAsked = _fullscreenScripted;
+        _fullscreenScripted = false;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         _polledKeys.Clear();
         // Raylib queues the keys pressed since the last poll, in order; 0 ends the queue.

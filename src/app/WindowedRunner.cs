@@ -37,6 +37,7 @@ internal static class WindowedRunner
             using (GameSession session = BuildBehindTitleCard(host, log, () => setup.StartSession(source, folders, log, audio.Mixer, devLevel, options.Demo, editor?.Scenes)))
             {
                 World world = session.World;
+                scripted?.Attach(world, setup);
                 if (options.Autoplay is { } mode && editor is null) autoplay = AutoplaySession.Attach(world, mode, finger!, devLevel is not null, Console.Out);
                 world.Host = host;
                 // A --screenshot after a run that ends early shows the last picture again, which only a canvas keeps.

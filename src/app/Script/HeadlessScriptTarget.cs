@@ -5,9 +5,9 @@ namespace App;
 /// <summary>
 /// A script driving the headless scripted input. The screen is the game's portrait screen, so a fraction of the
 /// window is a fraction of it; there is nothing to photograph, so screenshot lines are logged and skipped. Screen
-/// and focus lines of a recorded window run resize the screen and tell the game, as the window did.
+/// and focus lines of a recorded window run resize the screen and tell the game (and a recording), as the window did.
 /// </summary>
-internal sealed class HeadlessScriptTarget(ScriptedInput input, World world, Log log, string fileName) : IInputScriptTarget
+internal sealed class HeadlessScriptTarget(ScriptedInput input, World world, Log log, string fileName, RunSetup? setup = null) : IInputScriptTarget
 {
     private readonly Screen _screen = world.Screen;
 
@@ -43,6 +43,7 @@ internal sealed class HeadlessScriptTarget(ScriptedInput input, World world, Log
                 _screen.Height = scriptEvent.Height;
                 break;
             case InputScriptVerb.Focus:
+                setup?.FocusChanged(world.Time.FrameCount + 1, scriptEvent.On);
                 world.NotifyFocus(scriptEvent.On);
                 break;
         }

@@ -7,8 +7,9 @@ namespace App;
 /// <summary>
 /// The window's mouse and keys with a script on top. Once the script puts the pointer down or moves it, its
 /// position wins until the real mouse moves while the script is not holding; a scripted hold counts as a held
-/// button. Scripted keys, tapped or held, are added to the real ones; screenshot lines ask the host for a capture
-/// of that frame.
+/// button. Scripted keys, tapped or held, are added to the real ones, except F11, which toggles fullscreen as the
+/// real key does; screenshot lines ask the host for a capture of that frame; focus lines tell the game, as the
+/// real window's focus does.
 /// </summary>
 internal sealed class WindowScriptInput(RaylibInput inner, RaylibHost host) : IInputSource, IInputScriptTarget
 {
@@ -18,8 +19,17 @@ internal sealed class WindowScriptInput(RaylibInput inner, RaylibHost host) : II
     private bool _held;
     private Vector2 _fraction;
     private Vector2 _mouseAtTakeOver;
+    private World? _world;
+    private RunSetup? _setup;
 
     public bool FrameWanted => host.HasPendingCaptures;
+
+    /// <summary>The world that hears the script's focus lines, and the run that records them; set before its first frame.</summary>
+    public void Attach(World world, RunSetup setup)
+    {
+        _world = world;
+        _setup = setup;
+    }
 
     public void Apply(in InputScriptEvent scriptEvent)
     {
@@ -35,6 +45,10 @@ internal sealed class WindowScriptInput(RaylibInput inner, RaylibHost host) : II
             case InputScriptVerb.Up:
                 _held = false;
                 break;
+            case InputScriptVerb.Key when IsFullscreenKey(scriptEvent.Key):
+            case InputScriptVerb.KeyDown when IsFullscreenKey(scriptEvent.Key):
+                inner.AskFullscreen();
+                break;
             case InputScriptVerb.Key:
                 _keys.Add(scriptEvent.Key);
                 break;
@@ -47,8 +61,16 @@ internal sealed class WindowScriptInput(RaylibInput inner, RaylibHost host) : II
             case InputScriptVerb.Screenshot:
                 host.RequestCapture(scriptEvent.Path!);
                 break;
+            case InputScriptVerb.Focus:
+                World world = _world ?? throw new InvalidOperationException("The window's script has no world to tell of its focus.");
+                _setup?.FocusChanged(world.Time.FrameCount + 1, scriptEvent.On);
+                world.NotifyFocus(scriptEvent.On);
+                break;
         }
     }
+
+    // The game has no Alt key, so a script reaches fullscreen by F11 alone.
+    private static bool IsFullscreenKey(Key key) => key == Key.F11;
 
     public void Sample(InputSample sample)
     {
