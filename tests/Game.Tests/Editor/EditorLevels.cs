@@ -23,7 +23,7 @@ internal static class EditorLevels
             { "kind": "prop", "distance": 40, "offset": 8, "shape": "windmill", "Rotator": { "Move_Amplitude": 25, "Move_Frequently": 1.5 } }
           ],
           "finish": 80, "escalator": 84, "pace": 7.5,
-          "grass": [ { "distance": 10, "offset": -12, "size": [10, 11], "density": 10, "seed": 7 } ]
+          "grass": [ { "distance": 10, "offset": -12, "size": [10, 11], "density": 9, "seed": 7 } ]
         }
         """;
 

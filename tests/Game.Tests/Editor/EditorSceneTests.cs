@@ -150,6 +150,8 @@ public class EditorSceneTests
             Assert.Contains("Completed", editor.Play.BotLine);
             // A test-play has no start panel to tap: the bot begins it without a warning in the log.
             Assert.DoesNotContain(game.Logs.Entries, e => e.Message.StartsWith("LevelBot", StringComparison.Ordinal));
+            // Nor any other warning: the small level is one the game builds cleanly, its grass within the blades a field holds.
+            Assert.DoesNotContain(game.Logs.Entries, e => e.Level >= LogLevel.Warning);
         }
     }
 

@@ -40,7 +40,7 @@ public class LevelWriterTests
             """    {"kind": "prop", "distance": 40, "offset": 8, "shape": "windmill", "scale": 1, "Rotator": {"Move_Amplitude": 25, "Move_Frequently": 1.5}},""",
             """    {"kind": "gates", "distance": 50, "offset": 0.5, "spacing": 2.5, "gates": [{"word": "HELP", "sign": "+", "amount": 0.1}, {"word": "STEAL", "sign": "-", "amount": 0.1}]}""",
         ], objectLines);
-        Assert.Contains("""    {"distance": 10, "offset": -12, "size": [10, 11], "density": 10, "seed": 7, "tint": "#5cb24c"}""", text);
+        Assert.Contains("""    {"distance": 10, "offset": -12, "size": [10, 11], "density": 9, "seed": 7, "tint": "#5cb24c"}""", text);
     }
 
     [Theory]

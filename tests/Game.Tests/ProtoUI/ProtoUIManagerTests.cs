@@ -51,6 +51,31 @@ public class ProtoUIManagerTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    public void A_result_screen_draws_over_the_message_and_the_hints(bool success)
+    {
+        using var rig = new KitRig(m => m.useConfetti = false);
+        ProtoUIManager kit = rig.Manager;
+        kit.ShowMessage("Hello");
+        kit.ShowTutorial(TutorialType.Swipe);
+        if (success) kit.ShowLevelCompletedScreen(1);
+        else kit.ShowLevelFailedScreen("Out of time");
+        rig.World.RunFrames(1);
+
+        var drawn = new List<Graphic>();
+        UISystem.Of(rig.World).CollectGraphics(drawn);
+        Node screen = success ? kit.SuccessScreen!.Node : kit.FailScreen!.Node;
+        int dim = drawn.FindIndex(g => g.Node.IsChildOf(screen));
+        Assert.True(dim >= 0, "the result screen draws nothing");
+        foreach (Node under in new[] { kit.Message!.Node, kit.SwipeTutorial!.Node })
+        {
+            int last = drawn.FindLastIndex(g => g.Node.IsChildOf(under));
+            Assert.True(last >= 0 && last < dim, $"'{under.Name}' draws over the result screen's dim");
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
     public void Confetti_bursts_on_success_only_when_switched_on(bool useConfetti)
     {
         using var rig = new KitRig(m => m.useConfetti = useConfetti);

@@ -65,6 +65,9 @@ public sealed class GameTestWorld : IDisposable
         return new GameTestWorld(list, ownGameData: false, dataDir: null, designer: designer, input: input) { Assets = assets };
     }
 
+    /// <summary>The UI kit's demo scene, as <c>--demo</c> opens it.</summary>
+    public static GameTestWorld ForDemo() => new(Content.ProtoUI.ProtoUIDemo.CreateBuildList(), ownGameData: false, dataDir: null);
+
     private static SceneBuildList TestBuildList(Action<Scene>? boot, (string Path, Action<Scene> Build)[] extraScenes)
     {
         var list = new SceneBuildList();

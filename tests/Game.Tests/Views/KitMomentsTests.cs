@@ -194,4 +194,22 @@ public class KitMomentsTests
         screens.World.RunFrames(120);
         Assert.False(line.Enabled);
     }
+
+    [Theory]
+    [InlineData(GameState.LevelCompleted)]
+    [InlineData(GameState.LevelFailed)]
+    public void A_form_named_as_the_level_ends_is_taken_down_when_the_result_screen_shows(GameState result)
+    {
+        using var screens = new BootedScreens();
+        screens.Enter(GameState.Game);
+        Text line = ProtoUIManager.Instance.Message!.GetComponent<Text>()!;
+        screens.World.FindFirst<Character_Controller>()!.AddResources(0.2f, false, false);
+        screens.World.RunFrames(2);
+        Assert.True(line.Enabled);
+
+        screens.Enter(result);
+        screens.World.RunFrames(20); // long enough for it to pop out, well short of its own time
+
+        Assert.False(line.Enabled);
+    }
 }

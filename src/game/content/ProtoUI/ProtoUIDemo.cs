@@ -62,7 +62,7 @@ public static class ProtoUIDemo
             helper.ShowSwerveTutorial,
             kit.HideTutorial,
             board.ShowSuccess,
-            () => kit.ShowLevelFailedScreen("Out of moves"),
+            () => board.ShowFail("Out of moves"),
             kit.HideLevelResultScreen,
             board.AddCoins,
             board.AdvanceProgress,

@@ -5,7 +5,8 @@ namespace Content.ProtoUI;
 
 /// <summary>
 /// What the demo's buttons count: the level the result screen names, the coins, and how far the level progress
-/// is; the next button of the success screen moves to the following level.
+/// is; the next button of the success screen moves to the following level. A result screen shows alone, as at the
+/// end of a level: the message and the hint go first.
 /// </summary>
 public class ProtoUIDemoBoard : Behaviour
 {
@@ -26,7 +27,24 @@ public class ProtoUIDemoBoard : Behaviour
         Kit?.Coins?.SetValue(0f);
     }
 
-    public void ShowSuccess() => Kit?.ShowLevelCompletedScreen(_level);
+    /// <summary>The completed screen for the level, the message and hint cleared first: a finished level needs neither.</summary>
+    public void ShowSuccess()
+    {
+        ClearForResult();
+        Kit?.ShowLevelCompletedScreen(_level);
+    }
+
+    public void ShowFail(string reason)
+    {
+        ClearForResult();
+        Kit?.ShowLevelFailedScreen(reason);
+    }
+
+    private void ClearForResult()
+    {
+        Kit?.HideMessage();
+        Kit?.HideTutorial();
+    }
 
     public void AddCoins()
     {

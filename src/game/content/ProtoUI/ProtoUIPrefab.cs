@@ -54,9 +54,10 @@ public static class ProtoUIPrefab
         BuildSlide(panel, art, hintsAt);
         BuildSwipe(panel, art, hintsAt, place.SwipeCaption);
         BuildSwerve(panel, art, hintsAt);
+        BuildMessage(panel, place.MessageAt);
+        // The result screens last: their dim covers the hints and the message under them.
         BuildSuccess(panel, art, results, out Button next);
         BuildFail(panel, art, results, out Button retry);
-        BuildMessage(panel, place.MessageAt);
         var material = new Material("Confetti", Color.White) { Unlit = true };
         BuildConfetti(root);
 

@@ -22,10 +22,17 @@ public class FormAnnouncer : KitMoment
     private Character_Controller? _character;
     private readonly bool[] _reached = new bool[s_words.Length];
     private int _lastForm;
+    private bool _announced;
 
     public override void GameModelStateChangedEvent()
     {
-        if (Model.State != GameState.Game) return;
+        if (Model.State != GameState.Game)
+        {
+            // A name called out just before the level ended would stand over the result screen.
+            if (_announced && Kit!.Message is { IsShown: true }) Kit.HideMessage();
+            _announced = false;
+            return;
+        }
         // A run starts at each level start; the character of the new level scene is found once for it.
         _character = World.FindFirst<Character_Controller>();
         Array.Clear(_reached);
@@ -43,6 +50,7 @@ public class FormAnnouncer : KitMoment
         if (_reached[index]) return;
         _reached[index] = true;
         Kit!.ShowMessage(s_words[index], MessageSeconds, VerticalAlignment, new ProtoUIFontOptions(ColourOf(form), FontSize));
+        _announced = true;
     }
 
     private Color ColourOf(int form)
