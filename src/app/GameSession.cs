@@ -32,6 +32,7 @@ internal sealed class GameSession : IDisposable
         LevelData? devLevel = null, bool demo = false, Func<GameAssets, SceneBuildList>? scenes = null)
     {
         var assets = new GameAssets();
+        StartupTimeline.Mark("game records");
         var world = new World(new WorldOptions
         {
             BuildList = scenes?.Invoke(assets) ?? (demo ? ProtoUIDemo.CreateBuildList() : GameScenes.CreateBuildList(assets, devLevel)),
@@ -44,8 +45,10 @@ internal sealed class GameSession : IDisposable
             // A fault in one component is logged and the game plays on, as a shipped game would.
             ContinueAfterHookException = true,
         });
+        StartupTimeline.Mark("world");
         Runtime.Attach(world);
         world.Scenes.LoadScene(0);
+        StartupTimeline.Mark("boot scene");
         return new GameSession(world, assets);
     }
 

@@ -8,6 +8,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        StartupTimeline.Mark("runtime");
         AppOptions options;
         try
         {
@@ -31,6 +32,7 @@ internal static class Program
             return ExitCodes.Ok;
         }
 
+        StartupTimeline.Mark("options");
         if (options.CheckLevelsPath is { } checkPath) return LevelCheck.Run(checkPath, Console.Out);
 
         LevelData? devLevel = null;
@@ -94,12 +96,14 @@ internal static class Program
             return ExitCodes.Failure;
         }
 
+        StartupTimeline.Mark("level files");
         if (!options.Headless && WindowProblem() is { } problem)
         {
             Console.Error.WriteLine($"saintrun: {problem}");
             return ExitCodes.Failure;
         }
 
+        StartupTimeline.Mark("display check");
         FileLogSink fileLog;
         DataFolderLock? folderLock;
         try
@@ -134,6 +138,7 @@ internal static class Program
             return ExitCodes.Failure;
         }
 
+        StartupTimeline.Mark("data folder");
         using (folderLock)
         using (fileLog)
         using (setup)

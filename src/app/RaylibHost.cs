@@ -30,9 +30,11 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     private readonly Log _log;
     private readonly GameFonts _fonts;
     private readonly TitleCard _titleCard = new();
-    private readonly SceneRenderer _scene;
-    private readonly SkyCubemaps _cubemaps;
-    private readonly CanvasDrawer _ui;
+    // Made by CompleteSetup once the first picture is up: their shaders and the UI's type cost ~50 ms before it.
+    private SceneRenderer _scene = null!;
+    private SkyCubemaps _cubemaps = null!;
+    private CanvasDrawer _ui = null!;
+    private bool _setUp;
     private readonly SpriteTextures _sprites = new();
     private readonly Stopwatch _presentWatch = new();
     private readonly List<string> _capturePaths = new();
@@ -55,6 +57,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         if (sizeForMonitor is not null) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(windowWidth, windowHeight, WindowTitle);
+        StartupTimeline.Mark("window");
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window did not open (raylib could not create an OpenGL context).");
@@ -64,16 +67,37 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         WindowIcon.Apply();
         // Esc backs out of the game's screens, and quits only from the start menu: the game decides.
         Raylib.SetExitKey(KeyboardKey.Null);
+        StartupTimeline.Mark("window placed");
         _fonts = GameFonts.Load(log, TitleCard.Title);
-        _cubemaps = new SkyCubemaps(log);
-        _scene = new SceneRenderer(_fonts.Text, _sprites, _cubemaps);
-        if (!_scene.ShaderReady) log.Error("renderer: the lit shader did not compile; 3D surfaces will not draw.");
-        _ui = new CanvasDrawer(log, _sprites);
+        StartupTimeline.Mark("fonts");
         log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL renderer {Rlgl.GetVersion()}");
     }
 
+    /// <summary>
+    /// Makes what the game's frames are drawn with (the scene's shaders, the sky baker, the UI's type). The title
+    /// card needs none of it, so it is left until the card is on screen; drawing the world makes it at the latest.
+    /// </summary>
+    public void CompleteSetup()
+    {
+        if (_setUp) return;
+        _setUp = true;
+        _cubemaps = new SkyCubemaps(_log);
+        _scene = new SceneRenderer(_fonts.Text, _sprites, _cubemaps);
+        if (!_scene.ShaderReady) _log.Error("renderer: the lit shader did not compile; 3D surfaces will not draw.");
+        StartupTimeline.Mark("scene renderer");
+        _ui = new CanvasDrawer(_log, _sprites);
+        StartupTimeline.Mark("ui font");
+    }
+
     /// <summary>Bakes the levels' skies for reflections; the world's cubemap renderer.</summary>
-    public ICubemapRenderer Cubemaps => _cubemaps;
+    public ICubemapRenderer Cubemaps
+    {
+        get
+        {
+            CompleteSetup();
+            return _cubemaps;
+        }
+    }
 
     private void FitToMonitor(Func<int, int, (int Width, int Height)> sizeForMonitor)
     {
@@ -131,10 +155,14 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     public int CapturesFailed { get; private set; }
 
     /// <summary>What the 3D scene cost in the last frame: draw calls and counts.</summary>
-    public RenderStats SceneStats => _scene.LastFrame;
+    public RenderStats SceneStats => _setUp ? _scene.LastFrame : default;
 
     /// <summary>Measures the water's passes from now on (fencing the GPU around each); their line for <c>--stats</c>.</summary>
-    public PassTimes MeasurePasses() => _scene.Timing ??= new PassTimes();
+    public PassTimes MeasurePasses()
+    {
+        CompleteSetup();
+        return _scene.Timing ??= new PassTimes();
+    }
 
     /// <summary>Time spent presenting the last frame: swapping buffers, polling events and waiting for the frame rate.</summary>
     public TimeSpan LastPresentTime => _presentWatch.Elapsed;
@@ -183,6 +211,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
 
     public void Draw(World world)
     {
+        CompleteSetup();
         bool straight = DrawsStraightToWindow;
         if (!straight && _canvas.Id == 0)
         {
@@ -375,9 +404,12 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         _disposed = true;
         if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
         ReleaseStill();
-        _scene.Dispose();
-        _cubemaps.Dispose();
-        _ui.Dispose();
+        if (_setUp)
+        {
+            _scene.Dispose();
+            _cubemaps.Dispose();
+            _ui.Dispose();
+        }
         _sprites.Dispose();
         _fonts.Dispose();
         Raylib.CloseWindow();

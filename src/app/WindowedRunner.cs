@@ -23,18 +23,38 @@ internal static class WindowedRunner
         Func<int, int, (int, int)>? sizeForMonitor = options.WindowGiven ? null
             : remembered is { } size ? (w, h) => WindowPlacement.FitRemembered(size, w, h)
             : WindowPlacement.FitFirst;
-        using (var host = new RaylibHost(options.WindowWidth, options.WindowHeight, log, sizeForMonitor))
+        // Declared before the session so that it outlives the world's last sounds.
+        using GameAudio audio = GameAudio.Open(options.AudioOutPath, device: false, log);
+        RaylibHost? opened = null;
+        WindowScriptInput? scripted = player is null ? null : new WindowScriptInput(input, () => opened!);
+        // The bot's finger replaces the mouse; the window still reads its keys for Esc.
+        var editor = EditorLaunch.Prepare(options, scripted ?? (IInputSource)input, log);
+        ScriptedInput? finger = options.Autoplay is null || editor is not null ? null : new ScriptedInput();
+        IInputSource source = editor?.Input ?? finger ?? scripted ?? (IInputSource)input;
+        // The game is built (C# only, no drawing) on another thread while this one opens the window and shows its card.
+        Task<GameSession> building = Task.Run(() => setup.StartSession(source, folders, log, audio.Mixer, devLevel, options.Demo, editor?.Scenes));
+        RaylibHost host;
+        try
         {
-            WindowScriptInput? scripted = player is null ? null : new WindowScriptInput(input, host);
+            host = new RaylibHost(options.WindowWidth, options.WindowHeight, log, sizeForMonitor);
+        }
+        catch
+        {
+            EndUnshown(building);
+            throw;
+        }
+        using (host)
+        {
+            opened = host;
             bool lastShotTaken;
-            // Declared before the session so that it outlives the world's last sounds.
-            using GameAudio audio = GameAudio.Open(options.AudioOutPath, device: true, log);
+            ShowFirstFrame(host, log);
+            // What only the game's frames need is made behind the card, while the game is still being built.
+            host.CompleteSetup();
+            audio.OpenDevice();
+            StartupTimeline.Mark("audio");
             using var snapshots = new Rendering.SnapshotRenderer();
-            // The bot's finger replaces the mouse; the window still reads its keys for Esc.
-            var editor = EditorLaunch.Prepare(options, scripted ?? (IInputSource)input, log);
-            ScriptedInput? finger = options.Autoplay is null || editor is not null ? null : new ScriptedInput();
-            IInputSource source = editor?.Input ?? finger ?? scripted ?? (IInputSource)input;
-            using (GameSession session = BuildBehindTitleCard(host, log, () => setup.StartSession(source, folders, log, audio.Mixer, devLevel, options.Demo, editor?.Scenes)))
+            StartupTimeline.Mark("snapshot renderer");
+            using (GameSession session = ShowTitleCardUntilBuilt(host, building))
             {
                 World world = session.World;
                 scripted?.Attach(world, setup);
@@ -72,18 +92,34 @@ internal static class WindowedRunner
         return autoplay?.ExitCode(log, options.Frames is not null) ?? ExitCodes.Ok;
     }
 
-    /// <summary>
-    /// Builds the game (a few hundred milliseconds of C# and no drawing) on another thread while this one keeps the
-    /// window's title card on screen, so the first picture comes as soon as the window is open.
-    /// </summary>
-    private static GameSession BuildBehindTitleCard(RaylibHost host, Log log, Func<GameSession> build)
+    private static void ShowFirstFrame(RaylibHost host, Log log)
     {
         host.ShowTitleCard(0f);
+        StartupTimeline.Mark("first frame");
         log.Info($"first frame shown {StartupMilliseconds():0} ms after the process started");
-        Task<GameSession> building = Task.Run(build);
+    }
+
+    /// <summary>Keeps the window's title card on screen, animated, until the game being built on another thread is ready.</summary>
+    private static GameSession ShowTitleCardUntilBuilt(RaylibHost host, Task<GameSession> building)
+    {
         double start = Raylib.GetTime();
         while (!building.Wait(TimeSpan.FromMilliseconds(1000.0 / 60.0))) host.ShowTitleCard((float)(Raylib.GetTime() - start));
-        return building.GetAwaiter().GetResult();
+        GameSession session = building.GetAwaiter().GetResult();
+        StartupTimeline.Mark("card shown until built");
+        return session;
+    }
+
+    // The window never opened: the game built for it ends without a frame (its build may have failed too).
+    private static void EndUnshown(Task<GameSession> building)
+    {
+        try
+        {
+            building.GetAwaiter().GetResult().Dispose();
+        }
+        catch (Exception)
+        {
+            // The window's own failure is the one to report.
+        }
     }
 
     /// <returns>whether the frame limit was reached with the --screenshot frame drawn</returns>
@@ -170,11 +206,14 @@ internal static class WindowedRunner
                 // screen has no window manager to give focus); later changes are passed on as they happen.
                 world.NotifyFocus(true);
                 focused = true;
+                StartupTimeline.Mark("first game frame");
             }
             if (!menuLogged && stepped > 0 && menuShown())
             {
                 menuLogged = true;
+                StartupTimeline.Mark("start menu");
                 world.Log.Info($"start menu shown {StartupMilliseconds():0} ms after the process started");
+                if (options.Stats) world.Log.Info(StartupTimeline.Line());
             }
             if (lastBatch && stepped == due) return true;
         }

@@ -8,7 +8,7 @@ namespace App.Audio;
 /// </summary>
 internal sealed class GameAudio : IDisposable
 {
-    private readonly RaylibAudioStream? _device;
+    private RaylibAudioStream? _device;
     private readonly WavFileSink? _wav;
     private readonly Log _log;
 
@@ -22,16 +22,28 @@ internal sealed class GameAudio : IDisposable
 
     public AudioMixer Mixer { get; }
 
+    /// <param name="device">open the sound device now; false leaves it to <see cref="OpenDevice"/>, or silent</param>
     /// <exception cref="IOException">the WAV file cannot be created</exception>
     /// <exception cref="UnauthorizedAccessException">the WAV file's folder cannot be written</exception>
     public static GameAudio Open(string? wavPath, bool device, Log log)
     {
         var mixer = new AudioMixer();
         WavFileSink? wav = wavPath is null ? null : new WavFileSink(wavPath);
-        RaylibAudioStream? stream = device ? new RaylibAudioStream(log) : null;
-        if (stream is not null) mixer.AddSink(stream);
         if (wav is not null) mixer.AddSink(wav);
-        return new GameAudio(mixer, stream, wav, log);
+        var audio = new GameAudio(mixer, null, wav, log);
+        if (device) audio.OpenDevice();
+        return audio;
+    }
+
+    /// <summary>
+    /// Opens the sound device (about 20 ms, even when there is none), before the first frame is mixed: the window
+    /// opens it once its first picture is up. Call it from the thread that steps the frames.
+    /// </summary>
+    public void OpenDevice()
+    {
+        if (_device is not null) return;
+        _device = new RaylibAudioStream(_log);
+        Mixer.AddSink(_device);
     }
 
     public void Dispose()

@@ -11,7 +11,8 @@ namespace App;
 /// real key does; screenshot lines ask the host for a capture of that frame; focus lines tell the game, as the
 /// real window's focus does.
 /// </summary>
-internal sealed class WindowScriptInput(RaylibInput inner, RaylibHost host) : IInputSource, IInputScriptTarget
+/// <param name="host">the window, asked for only once frames run: the input is made before the window opens</param>
+internal sealed class WindowScriptInput(RaylibInput inner, Func<RaylibHost> host) : IInputSource, IInputScriptTarget
 {
     private readonly List<Key> _keys = new();
     private readonly HashSet<Key> _heldKeys = new();
@@ -22,7 +23,7 @@ internal sealed class WindowScriptInput(RaylibInput inner, RaylibHost host) : II
     private World? _world;
     private RunSetup? _setup;
 
-    public bool FrameWanted => host.HasPendingCaptures;
+    public bool FrameWanted => host().HasPendingCaptures;
 
     /// <summary>The world that hears the script's focus lines, and the run that records them; set before its first frame.</summary>
     public void Attach(World world, RunSetup setup)
@@ -59,7 +60,7 @@ internal sealed class WindowScriptInput(RaylibInput inner, RaylibHost host) : II
                 _heldKeys.Remove(scriptEvent.Key);
                 break;
             case InputScriptVerb.Screenshot:
-                host.RequestCapture(scriptEvent.Path!);
+                host().RequestCapture(scriptEvent.Path!);
                 break;
             case InputScriptVerb.Focus:
                 World world = _world ?? throw new InvalidOperationException("The window's script has no world to tell of its focus.");
