@@ -29,6 +29,25 @@ public sealed class SpriteCanvas
 
     public Vector2 Centre => new(Width * 0.5f, Height * 0.5f);
 
+    // Fills go tile by tile and skip a tile the shape cannot reach by the distance at its middle, or take it as
+    // wholly inside without sampling each pixel. That is exact because a shape's distance changes by at most one unit
+    // a pixel: true of every Sdf shape, their unions, subtractions, growths and absolute values, and of anything that
+    // only under-estimates distance (Sdf.Ellipse does). A shape that changes faster would lose pixels near its edge.
+    private const int Tile = 8;
+
+    // Float slack on the tile test: a tile is skipped, or taken as wholly inside, only when clear by this much.
+    private const float TileSlack = 0.01f;
+
+    [ThreadStatic]
+    private static bool t_everyPixel;
+
+    /// <summary>Paints on this thread sample the shape at every pixel, no tile skipped: to check pictures come out the same.</summary>
+    public static bool SampleEveryPixel
+    {
+        get => t_everyPixel;
+        set => t_everyPixel = value;
+    }
+
     public void Fill(Func<Vector2, float> shape, Color color) => Fill(shape, _ => color);
 
     /// <summary>Fills the shape with a colour that may change over the picture (gradients, shading).</summary>
@@ -36,15 +55,12 @@ public sealed class SpriteCanvas
     {
         ArgumentNullException.ThrowIfNull(shape);
         ArgumentNullException.ThrowIfNull(paint);
-        for (int y = 0; y < Height; y++)
+        // Coverage is 0.5 - distance, clamped: nothing beyond half a pixel outside, all of it half a pixel inside.
+        PaintTiles(shape, 0.5f, -0.5f, (x, y, p, d) =>
         {
-            for (int x = 0; x < Width; x++)
-            {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                float coverage = Math.Clamp(0.5f - shape(p), 0f, 1f);
-                if (coverage > 0f) Blend(x, y, paint(p), coverage);
-            }
-        }
+            float coverage = Math.Clamp(0.5f - d, 0f, 1f);
+            if (coverage > 0f) Blend(x, y, paint(p), coverage);
+        });
     }
 
     /// <summary>A blurred fill: full strength <paramref name="blurPx"/> inside the edge, fading to nothing as far outside.</summary>
@@ -52,14 +68,45 @@ public sealed class SpriteCanvas
     {
         ArgumentNullException.ThrowIfNull(shape);
         if (!(blurPx > 0f)) throw new ArgumentOutOfRangeException(nameof(blurPx), blurPx, "A soft fill needs a blur above 0 pixels.");
-        for (int y = 0; y < Height; y++)
+        PaintTiles(shape, blurPx, -blurPx, (x, y, _, d) =>
         {
-            for (int x = 0; x < Width; x++)
+            float t = Math.Clamp((d + blurPx) / (2f * blurPx), 0f, 1f);
+            float coverage = 1f - t * t * (3f - 2f * t);
+            if (coverage > 0f) Blend(x, y, color, coverage);
+        });
+    }
+
+    private delegate void PixelPainter(int x, int y, Vector2 p, float distance);
+
+    /// <param name="noneFrom">distances from this on paint nothing</param>
+    /// <param name="fullUpTo">distances up to this paint at full strength</param>
+    private void PaintTiles(Func<Vector2, float> shape, float noneFrom, float fullUpTo, PixelPainter paint)
+    {
+        int tile = t_everyPixel ? Math.Max(Width, Height) : Tile;
+        for (int top = 0; top < Height; top += tile)
+        {
+            int bottom = Math.Min(top + tile, Height);
+            for (int left = 0; left < Width; left += tile)
             {
-                float d = shape(new Vector2(x + 0.5f, y + 0.5f));
-                float t = Math.Clamp((d + blurPx) / (2f * blurPx), 0f, 1f);
-                float coverage = 1f - t * t * (3f - 2f * t);
-                if (coverage > 0f) Blend(x, y, color, coverage);
+                int right = Math.Min(left + tile, Width);
+                bool inside = false;
+                if (!t_everyPixel)
+                {
+                    // The farthest pixel centre of the tile from the middle of the tile.
+                    var middle = new Vector2((left + right) * 0.5f, (top + bottom) * 0.5f);
+                    float reach = new Vector2((right - left - 1) * 0.5f, (bottom - top - 1) * 0.5f).Length();
+                    float d = shape(middle);
+                    if (d - reach >= noneFrom + TileSlack) continue;
+                    inside = d + reach <= fullUpTo - TileSlack;
+                }
+                for (int y = top; y < bottom; y++)
+                {
+                    for (int x = left; x < right; x++)
+                    {
+                        var p = new Vector2(x + 0.5f, y + 0.5f);
+                        paint(x, y, p, inside ? fullUpTo : shape(p));
+                    }
+                }
             }
         }
     }
