@@ -2,7 +2,8 @@
 # The game's window against a bare Raylib-cs window of the same size, side by side in one run, so the ratios hold
 # however busy the machine is. Cold start to the first frame (and to the start menu), the start menu, a busy level
 # and the shop, each uncapped (as fast as the machine draws), at 540x960 and 1080x1920, REPS times each (default 3);
-# prints min / median / max of every figure and the ratio of the medians to the bare window's.
+# prints min / median / max of every figure and the ratio of the medians to the bare window's. "game cold" is a first
+# start on a fresh data folder, "game again" the next start on the same folder (with the start-up profile it left).
 #
 #   bash bench/window-vs-bare.sh            # needs a display; under Xvfb:
 #   xvfb-run -a -s "-screen 0 1200x2000x24" bash bench/window-vs-bare.sh
@@ -46,6 +47,8 @@ for size in $sizes; do
         record "$size bare cold" "$("${bare[@]}" --window "$size" --frames 60 2>&1)"
         d=$(mktemp -d -p "$work")
         record "$size game cold" "$("${game[@]}" --window "$size" --frames 240 --data-dir "$d" 2>&1)"
+        # A later start: the same data folder, with the saves and the start-up profile the first one left.
+        record "$size game again" "$("${game[@]}" --window "$size" --frames 240 --data-dir "$d" 2>&1)"
         record "$size bare canvas" "$("${bare[@]}" --window "$size" --frames "$frames" --canvas 2>&1)"
         record "$size bare" "$("${bare[@]}" --window "$size" --frames "$frames" 2>&1)"
         d=$(mktemp -d -p "$work")
@@ -81,6 +84,8 @@ for size in sizes:
     show(f"{size} bare cold", "first_frame")
     show(f"{size} game cold", "first_frame", (f"{size} bare cold", "first_frame"))
     show(f"{size} game cold", "menu_ready", (f"{size} bare cold", "first_frame"))
+    show(f"{size} game again", "first_frame", (f"{size} bare cold", "first_frame"))
+    show(f"{size} game again", "menu_ready", (f"{size} bare cold", "first_frame"))
     show(f"{size} bare", "whole_frame")
     show(f"{size} bare canvas", "whole_frame")
     for scene in ("menu", "level", "shop"):

@@ -117,6 +117,8 @@ internal static class Program
                     "or give this one a folder of its own with --data-dir DIR.");
                 return ExitCodes.Failure;
             }
+            // The folder is this run's alone from here on, so the start-up profile cannot be written by two runs at once.
+            JitProfile.Start(folders.PersistentDataPath);
             fileLog = new FileLogSink(folders.PersistentDataPath);
         }
         catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
