@@ -13,7 +13,7 @@ public sealed class ReplayTests : IDisposable
 {
     // Files of a run that are not the game's data: the log speaks of the folder and of real time, and only a
     // window remembers where it was.
-    private static readonly string[] s_notData = [FileLogSink.FileName, DataFolderLock.FileName, WindowPlacement.FileName];
+    private static readonly string[] s_notData = [FileLogSink.FileName, DataFolderLock.FileName, WindowPlacement.FileName, JitProfile.FileName];
 
     internal static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 
