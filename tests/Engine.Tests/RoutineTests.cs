@@ -3,7 +3,7 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests;
 
-public class RoutineTests
+public partial class RoutineTests
 {
     private sealed class Host : Probe
     {

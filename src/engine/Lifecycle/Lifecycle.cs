@@ -70,6 +70,29 @@ internal sealed class Lifecycle
         ReturnList(list);
     }
 
+    /// <summary>
+    /// A pooled instance about to be switched on again: its components are numbered as new ones (so they step and
+    /// start in the order a fresh instance's would) and each will get Start again once it is enabled.
+    /// </summary>
+    public void Renew(Node root)
+    {
+        List<Component> list = RentList();
+        CollectComponents(root, list, activeOnly: false);
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (c.IsDestroyed) continue;
+            HookInfo hooks = HooksOf(c.GetType());
+            if (hooks.HasUpdate) _updaters.Remove(c);
+            if (hooks.HasLateUpdate) _lateUpdaters.Remove(c);
+            c.Sequence = ++_nextSequence;
+            if (hooks.HasUpdate) InsertSorted(_updaters, c);
+            if (hooks.HasLateUpdate) InsertSorted(_lateUpdaters, c);
+            c.Started = false;
+        }
+        ReturnList(list);
+    }
+
     public void AwakeScene(Scene scene)
     {
         List<Component> list = RentList();

@@ -4,11 +4,12 @@ namespace Engine;
 
 /// <summary>
 /// Handle of a timed routine. Each start makes a new handle and handles are never reused, so stopping
-/// through an old handle cannot touch a later routine.
+/// through an old handle cannot touch a later routine. Routines started without a handle
+/// (<see cref="Component.Run"/>, <see cref="Component.CallAfter"/>) are pooled: nobody outside can hold one.
 /// </summary>
 public sealed class Routine
 {
-    internal readonly IEnumerator Body;
+    internal IEnumerator Body;
     internal WaitKind Kind;
     internal long WaitFrame;
     internal double ResumeAtSeconds;
@@ -26,8 +27,26 @@ public sealed class Routine
         Body = body;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
     public bool IsRunning { get; private set; } = true;
+
+    /// <summary>Taken from the scheduler's pool and given back when it ends; never handed out.</summary>
+    internal bool Pooled { get; init; }
+
+    /// <summary>A pooled routine starting again, for another owner and body.</summary>
+    internal void Reuse(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        Body = body;
+        IsRunning = true;
+        Kind = WaitKind.None;
+        WaitFrame = 0;
+        ResumeAtSeconds = 0;
+        WaitOperation = null;
+        WaitRoutine = null;
+        Parent = null;
+        OwnsChild = false;
+    }
 
     internal void Stop()
     {
@@ -49,6 +68,7 @@ public sealed class Routine
         List<Routine>? waiters = _waiters;
         _waiters = null;
         if (waiters is not null) Owner.World.Routines.ResumeWaiters(this, waiters);
+        if (Pooled) Owner.World.Routines.Release(this);
     }
 
     internal void AddWaiter(Routine waiter) => (_waiters ??= new List<Routine>()).Add(waiter);

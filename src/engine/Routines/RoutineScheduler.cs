@@ -11,6 +11,11 @@ internal sealed class RoutineScheduler
     private readonly World _world;
     private readonly List<Routine> _running = new();
     private readonly List<Routine> _scratch = new();
+    // Pooled routines that ended, kept out of use until the next routine phase begins, so none is reused while a
+    // phase's snapshot may still hold it.
+    private readonly List<Routine> _ended = new();
+    private readonly Stack<Routine> _free = new();
+    private readonly Stack<Routine> _freeCalls = new(); // each with its DelayedCall body
 
     public RoutineScheduler(World world) => _world = world;
 
@@ -24,9 +29,45 @@ internal sealed class RoutineScheduler
 
     public void Forget(Routine routine) => _running.Remove(routine);
 
+    /// <summary>Starts <paramref name="body"/> on a pooled routine that nobody outside holds.</summary>
+    public void BeginPooled(Component owner, IEnumerator body) => BeginPooled(_free, owner, body);
+
+    /// <summary>Calls <paramref name="call"/> after <paramref name="seconds"/>, on a pooled routine and body.</summary>
+    public void CallAfter(Component owner, float seconds, Action call)
+    {
+        DelayedCall body = _freeCalls.TryPeek(out Routine? next) ? (DelayedCall)next.Body : new DelayedCall();
+        body.Set(seconds, call);
+        BeginPooled(_freeCalls, owner, body);
+    }
+
+    private void BeginPooled(Stack<Routine> pool, Component owner, IEnumerator body)
+    {
+        Routine routine;
+        if (pool.TryPop(out Routine? reused))
+        {
+            routine = reused;
+            routine.Reuse(owner, body);
+        }
+        else
+        {
+            routine = new Routine(owner, body) { Pooled = true };
+        }
+        owner.AdoptRoutine(routine);
+        Begin(routine);
+    }
+
+    /// <summary>A pooled routine ended; it is reused from the next routine phase on.</summary>
+    public void Release(Routine routine)
+    {
+        if (routine.Body is DelayedCall call) call.Clear();
+        _ended.Add(routine);
+    }
+
     /// <summary>Frame phase 6: routines waiting a frame, some seconds or an operation.</summary>
     public void ResumeTimed()
     {
+        for (int i = 0; i < _ended.Count; i++) (_ended[i].Body is DelayedCall ? _freeCalls : _free).Push(_ended[i]);
+        _ended.Clear();
         Snapshot();
         long frame = _world.Time.FrameCount;
         double now = _world.Time.TimeAsDouble;

@@ -77,14 +77,43 @@ public abstract class Component : EngineObject
     public Routine StartRoutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (IsDestroyed || !Node.ActiveInHierarchy)
-        {
-            throw new InvalidOperationException($"Cannot start a routine on {GetType().Name} of '{Name}': its node is inactive or destroyed.");
-        }
+        RequireActiveForRoutine();
         var handle = new Routine(this, routine);
         (_routines ??= new List<Routine>()).Add(handle);
         World.Routines.Begin(handle);
         return handle;
+    }
+
+    /// <summary>
+    /// Starts a routine as <see cref="StartRoutine"/> does, without a handle: its routine object is pooled. For what is
+    /// started per pickup or effect, with a body the caller reuses (its <c>Dispose</c> runs when the routine ends or
+    /// is stopped, the moment to take it back).
+    /// </summary>
+    public void Run(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        RequireActiveForRoutine();
+        World.Routines.BeginPooled(this, routine);
+    }
+
+    /// <summary>
+    /// Calls <paramref name="call"/> once where a routine waiting <paramref name="seconds"/> would resume, unless
+    /// this component's node is switched off or destroyed first. The wait is pooled: with a delegate kept in a field,
+    /// nothing is allocated.
+    /// </summary>
+    public void CallAfter(float seconds, Action call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        RequireActiveForRoutine();
+        World.Routines.CallAfter(this, seconds, call);
+    }
+
+    private void RequireActiveForRoutine()
+    {
+        if (IsDestroyed || !Node.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"Cannot start a routine on {GetType().Name} of '{Name}': its node is inactive or destroyed.");
+        }
     }
 
     /// <summary>Stops the routine if it is still running; an old handle of a finished routine does nothing.</summary>

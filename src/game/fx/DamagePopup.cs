@@ -21,6 +21,24 @@ public class DamagePopup : Popup
     /// <summary>Half-width of the scatter of the landing point on each axis, world units.</summary>
     public float RandomPos = 0.3f;
 
+    // Texts of the values a track shows, made once each: "+12" and "-3" at every contact would be new strings.
+    private const int CachedValues = 1000;
+    private static readonly string?[] s_gains = new string?[CachedValues + 1];
+    private static readonly string?[] s_wholes = new string?[2 * CachedValues + 1];
+
+    /// <summary>"+12" for 12: a gain as the popups write it.</summary>
+    public static string Gain(int whole)
+    {
+        if (whole < 0 || whole > CachedValues) return "+" + whole.ToString(CultureInfo.InvariantCulture);
+        return s_gains[whole] ??= "+" + whole.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static string Whole(int whole)
+    {
+        if (whole < -CachedValues || whole > CachedValues) return whole.ToString(CultureInfo.InvariantCulture);
+        return s_wholes[whole + CachedValues] ??= whole.ToString(CultureInfo.InvariantCulture);
+    }
+
     public void Show(string message)
     {
         SetColor(PositiveColor);
@@ -34,12 +52,12 @@ public class DamagePopup : Popup
         if (damage > 0f)
         {
             SetColor(PositiveColor);
-            SetText("+" + whole.ToString(CultureInfo.InvariantCulture));
+            SetText(Gain(whole));
         }
         else if (damage < 0f)
         {
             SetColor(NegativeColor);
-            SetText(whole.ToString(CultureInfo.InvariantCulture));
+            SetText(Whole(whole));
         }
         else
         {

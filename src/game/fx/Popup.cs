@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -22,19 +21,26 @@ public class Popup : Behaviour
 
     public TextMesh? TextMesh;
 
+    /// <summary>The pool this popup came from and goes back to once it has floated; none destroys it instead.</summary>
+    public NodePool? Pool { get; set; }
+
+    private Action? _landed;
+    private Action? _vanish;
+
     public void SetText(string text) => Text().Text = text;
 
     public void SetColor(Color color) => Text().Color = color;
 
     protected override void Start() => JumpAndVanish(Node.Position + new Vector3(0f, ExtraY, 0f));
 
+    // The callbacks are kept, so a popup that comes back from its pool starts its jump without allocating.
     protected void JumpAndVanish(Vector3 target) =>
-        Node.JumpTo(target, JumpPower, 1, Duration).OnComplete(() => StartRoutine(DestroyAfterFloating()));
+        Node.JumpTo(target, JumpPower, 1, Duration).OnComplete(_landed ??= () => CallAfter(FloatDuration, _vanish ??= Vanish));
 
-    private IEnumerator DestroyAfterFloating()
+    private void Vanish()
     {
-        yield return Wait.Seconds(FloatDuration);
-        World.Destroy(Node);
+        if (Pool is { } pool) pool.Release(Node);
+        else World.Destroy(Node);
     }
 
     private TextMesh Text() =>

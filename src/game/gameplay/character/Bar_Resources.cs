@@ -79,7 +79,7 @@ public class Bar_Resources : Behaviour
         Vector3 scale = BarContainer.LocalScale;
         BarContainer.LocalScale = new Vector3(current, scale.Y, scale.Z);
         // A change that reaches 1 does not pulse: the saint's bar flies away instead.
-        if (current < 1f && changeValue != 0f) StartRoutine(SetResources_Scaler());
+        if (current < 1f && changeValue != 0f) Run(NextPulse());
     }
 
     public void SetState(int state)
@@ -127,28 +127,69 @@ public class Bar_Resources : Behaviour
         }
     }
 
-    // A new pulse does not stop a running one; it grows from the scale of the moment, capped at MaxScale.
-    private IEnumerator SetResources_Scaler()
+    // A new pulse does not stop a running one; it grows from the scale of the moment, capped at MaxScale, then
+    // eases back to the rest size. Pulses are reused, so a change of resources allocates nothing once warm.
+    private sealed class Pulse(Bar_Resources bar) : IEnumerator, IDisposable
     {
-        Vector3 from = Node.LocalScale;
-        Vector3 to = from * ScaleMultiplier;
-        if (to.X > MaxScale) to = new Vector3(MaxScale);
-        float t = 0f;
-        while (true)
+        private Vector3 _from, _to;
+        private float _t;
+        private int _stage; // 0 not begun, 1 growing, 2 shrinking
+
+        public object Current => Wait.NextFrame;
+
+        public Pulse Begin()
         {
-            t += World.Time.DeltaTime * SpeedTo;
-            Node.LocalScale = Vector3.Lerp(from, to, Math.Clamp(t, 0f, 1f));
-            yield return Wait.NextFrame;
-            if (t >= 1f) break;
+            _stage = 0;
+            return this;
         }
-        t = 0f;
-        while (true)
+
+        public bool MoveNext()
         {
-            t += World.Time.DeltaTime * SpeedFrom;
-            Node.LocalScale = Vector3.Lerp(to, _startScale, Math.Clamp(t, 0f, 1f));
-            yield return Wait.NextFrame;
-            if (t >= 1f) break;
+            Node node = bar.Node;
+            float dt = bar.World.Time.DeltaTime;
+            switch (_stage)
+            {
+                case 0:
+                    _from = node.LocalScale;
+                    _to = _from * bar.ScaleMultiplier;
+                    if (_to.X > bar.MaxScale) _to = new Vector3(bar.MaxScale);
+                    _t = 0f;
+                    _stage = 1;
+                    break;
+                case 1 when _t >= 1f:
+                    _t = 0f;
+                    _stage = 2;
+                    break;
+                case 2 when _t >= 1f:
+                    return false;
+            }
+            if (_stage == 1)
+            {
+                _t += dt * bar.SpeedTo;
+                node.LocalScale = Vector3.Lerp(_from, _to, Math.Clamp(_t, 0f, 1f));
+            }
+            else
+            {
+                _t += dt * bar.SpeedFrom;
+                node.LocalScale = Vector3.Lerp(_to, bar._startScale, Math.Clamp(_t, 0f, 1f));
+            }
+            return true;
         }
+
+        // The routine ended or was stopped: back to the bar's spares.
+        public void Dispose() => bar._sparePulses.Add(this);
+
+        public void Reset() => throw new NotSupportedException();
+    }
+
+    private readonly List<Pulse> _sparePulses = new();
+
+    private Pulse NextPulse()
+    {
+        if (_sparePulses.Count == 0) return new Pulse(this).Begin();
+        Pulse pulse = _sparePulses[^1];
+        _sparePulses.RemoveAt(_sparePulses.Count - 1);
+        return pulse.Begin();
     }
 
     private IEnumerator StartFly()

@@ -84,17 +84,13 @@ public partial class Character_Controller
         if (_currentResources > 0f)
         {
             _walkAnim.SetTrigger(_IS_HIT);
-            StartRoutine(EnemyDmg_Delayer());
+            // Stuns are not merged: the first one to end lets the walk go on.
+            _canMove = false;
+            CallAfter(StunSeconds, _stunOver ??= () => _canMove = true);
         }
     }
 
-    // Stuns are not merged: the first one to end lets the walk go on.
-    private IEnumerator EnemyDmg_Delayer()
-    {
-        _canMove = false;
-        yield return Wait.Seconds(StunSeconds);
-        _canMove = true;
-    }
+    private Action? _stunOver;
 
     // The list is a small pool: emoji nodes switch themselves off when their pop is over.
     private void EmojiOn(bool devil)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -18,6 +17,7 @@ public class EffectLifetime : Behaviour
     private readonly List<ParticleEmitter> _emitters = new();
     private Vector3 _restPosition;
     private Vector3 _restScale;
+    private Action? _switchOff;
 
     protected override void Awake()
     {
@@ -33,11 +33,6 @@ public class EffectLifetime : Behaviour
             _emitters[i].Clear();
             _emitters[i].Play();
         }
-        StartRoutine(Play());
-    }
-
-    private IEnumerator Play()
-    {
         if (Pop)
         {
             Node.LocalPosition = _restPosition;
@@ -45,7 +40,6 @@ public class EffectLifetime : Behaviour
             Node.ScaleTo(_restScale, 0.25f).SetEase(Ease.OutBack);
             Node.LocalMoveTo(_restPosition + new Vector3(0f, RiseUnits, 0f), LifetimeSeconds).SetEase(Ease.OutQuad);
         }
-        yield return Wait.Seconds(LifetimeSeconds);
-        Node.SetActive(false);
+        CallAfter(LifetimeSeconds, _switchOff ??= () => Node.SetActive(false));
     }
 }

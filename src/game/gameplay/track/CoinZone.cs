@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Controllers;
 using Engine;
@@ -23,7 +22,7 @@ public class CoinZone : Behaviour
         _taken = true;
         game.GameModel.AddLevelMoney(Amount);
         if (Popup is null) return;
-        Node popup = World.Instantiate(Popup, other.Node.Position + new Vector3(0f, 2.2f, 0f), Quaternion.Identity, Node.Root);
-        popup.GetComponent<DamagePopup>()?.Show("+" + Amount.ToString(CultureInfo.InvariantCulture));
+        Node popup = PopupPool.On(Node.Root).Take(Popup, other.Node.Position + new Vector3(0f, 2.2f, 0f));
+        popup.GetComponent<DamagePopup>()?.Show(DamagePopup.Gain(Amount));
     }
 }

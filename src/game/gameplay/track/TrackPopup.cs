@@ -24,7 +24,7 @@ public class TrackPopup : Behaviour
         float percent = GetComponent<Bonus>()?.ResourcesPercent
             ?? GetComponent<Door>()?.ResourcesPercent
             ?? throw new InvalidOperationException($"TrackPopup on '{Name}' has neither a Bonus nor a Door to show the value of.");
-        Node popup = World.Instantiate(template, Node.Position + new Vector3(0f, Height, 0f), Quaternion.Identity, Node.Root);
+        Node popup = PopupPool.On(Node.Root).Take(template, Node.Position + new Vector3(0f, Height, 0f));
         DamagePopup shown = popup.GetComponent<DamagePopup>()
             ?? throw new InvalidOperationException($"TrackPopup on '{Name}': the template '{template.Name}' has no DamagePopup.");
         // Percent points, rounded first: 0.29 is a hair under 29 in floats, and the popup cuts toward zero.

@@ -45,6 +45,29 @@ public class TrackFxTests
     }
 
     [Fact]
+    public void A_later_contact_pops_on_the_node_of_a_popup_that_has_floated_away_with_its_own_value_and_jump()
+    {
+        using var rig = LevelRig.Started(Road);
+        Vector3 at = Feet(rig);
+        Pickups.Build(rig.Root, "P1", at, 0.05f);
+        rig.World.RunFrames(1);
+        Node first = Assert.Single(Popups(rig)).Node;
+        rig.World.RunFrames(160);
+        Assert.Empty(Popups(rig));
+
+        Pickups.Build(rig.Root, "P2", Feet(rig), -0.03f);
+        rig.World.RunFrames(1);
+        DamagePopup again = Assert.Single(Popups(rig));
+        Assert.Same(first, again.Node);
+        Assert.Equal(("-3", Content.Popups.Loss), (again.TextMesh!.Text, again.TextMesh.Color));
+        float startY = again.Node.Position.Y;
+        rig.World.RunFrames(60);
+        Assert.True(again.Node.Position.Y > startY + 1f, "it jumped up again");
+        rig.World.RunFrames(92);
+        Assert.Empty(Popups(rig));
+    }
+
+    [Fact]
     public void In_flight_a_cleared_pickup_or_gate_pops_nothing()
     {
         using var rig = LevelRig.Started(Road);
