@@ -37,6 +37,9 @@ internal sealed record AppOptions
     /// <summary>Print frame times, draw calls, allocation and memory at exit.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>Fence the GPU round each drawing pass and print what each cost a frame at exit.</summary>
+    public bool PassTimes { get; init; }
+
     /// <summary>Every draw takes at least this many milliseconds, to see the game as a slow machine runs it; 0 leaves drawing alone.</summary>
     public int MinDrawMilliseconds { get; init; }
 

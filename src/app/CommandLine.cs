@@ -40,6 +40,9 @@ internal static class CommandLine
           --uncapped          draw as fast as the machine goes, one game frame a draw (for measuring: the
                               game then runs faster than real time); --stats then gives the whole frame,
                               buffer swap included, and the work before the swap
+          --pass-times        print what each part of a frame took to draw (sky, meshes, grass, water,
+                              screens, swap...) at exit; the GPU is made to finish after each, which
+                              slows the frame a little (needs the window)
           --draw-time MS      make every draw take at least MS milliseconds (0-1000), to try the game as
                               a slow machine runs it: the game keeps its pace, stepping more frames a draw
           --console           turn on the debug console and its keys
@@ -102,6 +105,10 @@ internal static class CommandLine
                 case "--uncapped":
                     NoValue(name, inlineValue, arg);
                     options = options with { Uncapped = true };
+                    break;
+                case "--pass-times":
+                    NoValue(name, inlineValue, arg);
+                    options = options with { PassTimes = true };
                     break;
                 case "--demo":
                     NoValue(name, inlineValue, arg);
@@ -172,6 +179,10 @@ internal static class CommandLine
         {
             throw new UsageException("--draw-time slows the window's drawing, and there is none with --headless.");
         }
+        if (options.Headless && options.PassTimes)
+        {
+            throw new UsageException("--pass-times times the window's drawing, and there is none with --headless.");
+        }
         if (options.Headless && options.Uncapped)
         {
             throw new UsageException("--uncapped lets the window draw as fast as it can; --headless never waits anyway.");
@@ -202,7 +213,7 @@ internal static class CommandLine
 
     private static bool IsKnown(string name) =>
         name is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--window" or "--input-script" or "--stats" or "--console" or "--demo"
-            or "--shots-dir" or "--draw-time" or "--uncapped" or "--audio-out" or "--autoplay" or "--level" or "--check-levels" or "--edit" or "--record";
+            or "--shots-dir" or "--draw-time" or "--uncapped" or "--pass-times" or "--audio-out" or "--autoplay" or "--level" or "--check-levels" or "--edit" or "--record";
 
     private static Autoplay.AutoplayMode ParseAutoplay(string value) => value switch
     {

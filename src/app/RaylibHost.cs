@@ -157,12 +157,14 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     /// <summary>What the 3D scene cost in the last frame: draw calls and counts.</summary>
     public RenderStats SceneStats => _setUp ? _scene.LastFrame : default;
 
-    /// <summary>Measures the water's passes from now on (fencing the GPU around each); their line for <c>--stats</c>.</summary>
+    /// <summary>Measures every pass of a frame from now on, fencing the GPU around each; their line for <c>--pass-times</c>.</summary>
     public PassTimes MeasurePasses()
     {
         CompleteSetup();
-        return _scene.Timing ??= new PassTimes();
+        return _timing ??= _scene.Timing = new PassTimes();
     }
+
+    private PassTimes? _timing;
 
     /// <summary>Time spent presenting the last frame: swapping buffers, polling events and waiting for the frame rate.</summary>
     public TimeSpan LastPresentTime => _presentWatch.Elapsed;
@@ -219,6 +221,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
             return;
         }
         int width = straight ? Viewport.Width : _canvas.Texture.Width, height = straight ? Viewport.Height : _canvas.Texture.Height;
+        _timing?.BeginFrame();
         _ui.Collect(world);
         if (straight) Raylib.BeginDrawing();
         // Passes that render into textures of their own go first: binding one ends the target's binding.
@@ -305,6 +308,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         if (still)
         {
             CopyUpright(_still.Texture, new Rectangle(0, 0, width, height));
+            _timing?.End(Pass.Copy);
             sceneCalls = 1;
         }
         // Before any level there is no camera: the title card is the picture.
@@ -319,7 +323,9 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
             DrawTitleCard(world.Time.Time, width, height, showTitle: _ui.GraphicCount == 0);
         }
         _ui.Draw(height);
+        _timing?.End(Pass.Canvas);
         _scene.DrawOverlay();
+        _timing?.End(Pass.Overlay);
         DrawCalls = sceneCalls + _ui.DrawCalls;
     }
 
@@ -331,6 +337,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
         BlitCanvas();
+        _timing?.End(Pass.Copy);
         Finish();
     }
 
@@ -338,9 +345,11 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     private void Finish()
     {
         if (_capturePaths.Count > 0) CaptureAll();
+        _timing?.Skip();
         _presentWatch.Restart();
         Raylib.EndDrawing();
         _presentWatch.Stop();
+        _timing?.End(Pass.Swap);
     }
 
     private void BlitCanvas()

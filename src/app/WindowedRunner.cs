@@ -64,7 +64,7 @@ internal static class WindowedRunner
                 host.KeepsCanvas = options.ScreenshotPath is not null;
                 world.Snapshots = snapshots;
                 world.CubemapRenderer = host.Cubemaps;
-                Rendering.PassTimes? passes = options.Stats ? host.MeasurePasses() : null;
+                Rendering.PassTimes? passes = options.PassTimes ? host.MeasurePasses() : null;
                 var stepper = new FrameStepper(world, player, scripted, log);
                 GameAssets assets = session.Assets;
                 lastShotTaken = RunLoop(options, setup, stepper, world, host, input, stats,

@@ -59,6 +59,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--draw-time 1001",                "--draw-time expects whole milliseconds from 0 to 1000")]
     [InlineData("--headless --draw-time 30",       "--draw-time slows the window's drawing")]
     [InlineData("--headless --uncapped",           "--uncapped lets the window draw as fast as it can")]
+    [InlineData("--headless --pass-times",         "--pass-times times the window's drawing")]
     [InlineData("--data-dir",                      "--data-dir needs a value")]
     [InlineData("--screenshot shot.jpg",           "must end in .png, got 'shot.jpg'")]
     [InlineData("--screenshot missing/shot.png",   "does not exist")]

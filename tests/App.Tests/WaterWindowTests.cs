@@ -35,10 +35,11 @@ public sealed class WaterWindowTests : IDisposable
         File.WriteAllText(level, Level);
 
         AppProcess.Result run = AppProcess.Run(_folder.Path, null,
-            "--level", level, "--frames", "90", "--window", "540x960", "--stats", "--screenshot", shot, "--data-dir", _folder.Path);
+            "--level", level, "--frames", "90", "--window", "540x960", "--pass-times", "--screenshot", shot, "--data-dir", _folder.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Matches(@"passes: depth and normals prepass [0-9.]+ ms in each of [1-9][0-9]* draws \([0-9.]+ meshes\), water [0-9.]+ ms in each of [1-9][0-9]* draws", run.Output);
+        // The river's prepass ran, and every pass of the frame was timed.
+        Assert.Matches(@"passes: [1-9][0-9]* frames, fenced, ms a frame: gather [0-9.]+, prepass [0-9.]+ \([1-9][0-9.]* meshes in [1-9][0-9]* frames\), sky [0-9.]+,.* water [0-9.]+,.* swap [0-9.]+, total [0-9.]+", run.Output);
         Assert.Contains("Bake time: ", File.ReadAllText(Path.Combine(_folder.Path, FileLogSink.FileName)));
 
         // Left of the bridge: the grass before the river, the water, the grass beyond it (looking up the screen).

@@ -3,17 +3,109 @@ using Raylib_cs;
 
 namespace App.Rendering;
 
+/// <summary>How a surface is shaded: lit at its corners, or at every pixel for a surface that mirrors the sky.</summary>
+internal enum LitKind
+{
+    /// <summary>Per object (raylib's mvp and matModel), lit per vertex.</summary>
+    Plain,
+    /// <summary>Instanced (mvp holds view and projection only; each instance brings its model matrix), lit per vertex.</summary>
+    Instanced,
+    /// <summary>Per object, lit per pixel, mirroring the baked sky cubemap.</summary>
+    Shiny,
+}
+
 /// <summary>
-/// The scene's GLSL 330 shader: one directional light with soft wrap-around falloff, an ambient fill, emission,
-/// an unlit switch and linear fog. Two variants share the fragment stage: per-object (raylib's mvp and matModel)
-/// and instanced (mvp holds view and projection only; each instance brings its model matrix as an attribute).
-/// A reflective surface (halo, coins, the golden stairway) mirrors the scene's baked sky cubemap, more at grazing
-/// angles, tinted by its own colour like polished metal.
+/// The scene's GLSL 330 shaders: one directional light with soft wrap-around falloff, an ambient fill, emission,
+/// an unlit switch and linear fog. Flat low-poly faces look the same lit at their corners as at every pixel, and
+/// the software rasteriser's cost is mostly per pixel, so plain and instanced surfaces are lit in the vertex stage
+/// and their pixels only take the colour (and the fog, when the scene has any). A reflective surface (halo,
+/// coins, the golden stairway) is shaded per pixel: it mirrors the scene's baked sky cubemap, more at grazing
+/// angles, tinted by its own colour like polished metal. Each kind comes with and without fog; a fog variant is
+/// compiled the first time a scene with fog is drawn.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private const string Vertex = """
-        #version 330
+    // The light at a vertex; shared by the per-vertex stages, and by the per-pixel one at each pixel.
+    private const string Lighting = """
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 emission;
+        uniform float unlit;
+        vec3 shade(vec3 base, vec3 n)
+        {
+            // Wrapped diffuse: the terminator moves past 90 degrees, so the dark side falls off softly into the
+            // ambient; mixing rather than adding keeps a fully lit face at the light's colour, never blown out.
+            float diffuse = clamp((dot(n, -lightDir) + 0.35) / 1.35, 0.0, 1.0);
+            vec3 lit = base * mix(ambient, lightColor, diffuse);
+            return mix(lit, base, unlit) + emission;
+        }
+        """;
+
+    private const string Fog = """
+        #ifdef FOG
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        vec3 fogged(vec3 rgb, vec3 fromEye)
+        {
+            float fog = clamp((length(fromEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            return mix(rgb, fogColor.rgb, fog * fogColor.a);
+        }
+        #else
+        vec3 fogged(vec3 rgb, vec3 fromEye) { return rgb; }
+        #endif
+        """;
+
+    private const string VertexLit = """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 viewPos;
+        out vec4 fragColor;
+        out vec3 fragFromEye;
+        """ + "\n" + Lighting + """
+
+        void main()
+        {
+            vec4 world = toWorld(vec4(vertexPosition, 1.0));
+            vec3 n = normalize(normalToWorld(vertexNormal));
+            vec4 base = colDiffuse * vertexColor;
+            fragColor = vec4(shade(base.rgb, n), base.a);
+            fragFromEye = world.xyz - viewPos;
+            gl_Position = clipOf(world, vertexPosition);
+        }
+        """;
+
+    private const string PerObject = """
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        vec4 toWorld(vec4 p) { return matModel * p; }
+        vec3 normalToWorld(vec3 n) { return vec3(matNormal * vec4(n, 0.0)); }
+        vec4 clipOf(vec4 world, vec3 local) { return mvp * vec4(local, 1.0); }
+        """;
+
+    private const string PerInstance = """
+        in mat4 instanceTransform;
+        vec4 toWorld(vec4 p) { return instanceTransform * p; }
+        vec3 normalToWorld(vec3 n) { return mat3(instanceTransform) * n; }
+        vec4 clipOf(vec4 world, vec3 local) { return mvp * world; }
+        """;
+
+    private const string FragmentLit = """
+        in vec4 fragColor;
+        in vec3 fragFromEye;
+        out vec4 finalColor;
+        """ + "\n" + Fog + """
+
+        void main()
+        {
+            finalColor = vec4(fogged(fragColor.rgb, fragFromEye), fragColor.a);
+        }
+        """;
+
+    private const string VertexShiny = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -32,93 +124,101 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string InstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
-            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
-            fragColor = vertexColor;
-            gl_Position = mvp * world;
-        }
-        """;
-
-    private const string Fragment = """
-        #version 330
+    private const string FragmentShiny = """
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 emission;
-        uniform float unlit;
         uniform vec3 viewPos;
-        uniform vec4 fogColor;
-        uniform vec2 fogRange;
         uniform float reflectivity;
         uniform samplerCube envMap;
         out vec4 finalColor;
+        """ + "\n" + Lighting + "\n" + Fog + """
+
         void main()
         {
             vec4 base = colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            // Wrapped diffuse: the terminator moves past 90 degrees, so the dark side falls off softly into the
-            // ambient; mixing rather than adding keeps a fully lit face at the light's colour, never blown out.
-            float diffuse = clamp((dot(n, -lightDir) + 0.35) / 1.35, 0.0, 1.0);
-            vec3 lit = base.rgb * mix(ambient, lightColor, diffuse);
-            vec3 rgb = mix(lit, base.rgb, unlit) + emission;
-            if (reflectivity > 0.0)
-            {
-                vec3 toEye = normalize(viewPos - fragWorld);
-                vec3 sky = texture(envMap, reflect(-toEye, n)).rgb;
-                float facing = 1.0 - max(dot(n, toEye), 0.0);
-                float amount = reflectivity * (0.45 + 0.55 * facing * facing);
-                rgb = mix(rgb, sky * mix(vec3(1.0), base.rgb, 0.55) + emission, amount);
-            }
-            float fog = clamp((distance(viewPos, fragWorld) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(rgb, fogColor.rgb, fog * fogColor.a), base.a);
+            vec3 rgb = shade(base.rgb, n);
+            vec3 toEye = normalize(viewPos - fragWorld);
+            vec3 sky = texture(envMap, reflect(-toEye, n)).rgb;
+            float facing = 1.0 - max(dot(n, toEye), 0.0);
+            float amount = reflectivity * (0.45 + 0.55 * facing * facing);
+            rgb = mix(rgb, sky * mix(vec3(1.0), base.rgb, 0.55) + emission, amount);
+            finalColor = vec4(fogged(rgb, fragWorld - viewPos), base.a);
         }
         """;
 
-    private readonly Variant _single;
-    private readonly Variant _instanced;
+    private static readonly LitKind[] s_kinds = Enum.GetValues<LitKind>();
+
+    // By kind, then without and with fog.
+    private readonly Variant?[] _variants = new Variant?[s_kinds.Length * 2];
+    private bool _fog;
 
     public LitShader()
     {
-        _single = new Variant(Raylib.LoadShaderFromMemory(Vertex, Fragment), instanced: false);
-        _instanced = new Variant(Raylib.LoadShaderFromMemory(InstancedVertex, Fragment), instanced: true);
+        foreach (LitKind kind in s_kinds) Get(kind, fog: false);
     }
 
-    public bool IsValid => Raylib.IsShaderValid(_single.Shader) && Raylib.IsShaderValid(_instanced.Shader);
-    public Shader Single => _single.Shader;
-    public Shader Instanced => _instanced.Shader;
+    public bool IsValid
+    {
+        get
+        {
+            foreach (LitKind kind in s_kinds)
+            {
+                if (!Raylib.IsShaderValid(Get(kind, fog: false).Shader)) return false;
+            }
+            return true;
+        }
+    }
 
-    /// <summary>The frame's light, ambient, eye and fog, in raylib's space; for both variants.</summary>
+    /// <summary>The GLSL of one variant, vertex and fragment stage; for tests and for building it.</summary>
+    public static (string Vertex, string Fragment) Source(LitKind kind, bool fog)
+    {
+        string head = fog ? "#version 330\n#define FOG\n" : "#version 330\n";
+        return kind switch
+        {
+            LitKind.Plain => (head + PerObjectLit(), head + FragmentLit),
+            LitKind.Instanced => (head + InstancedLit(), head + FragmentLit),
+            _ => (head + VertexShiny, head + FragmentShiny),
+        };
+
+        static string PerObjectLit() => VertexLit.Replace("void main()", PerObject + "\nvoid main()", StringComparison.Ordinal);
+        static string InstancedLit() => VertexLit.Replace("void main()", PerInstance + "\nvoid main()", StringComparison.Ordinal);
+    }
+
+    /// <summary>The frame's light, ambient, eye and fog, in raylib's space, for every kind; fog with a colour of no alpha is none.</summary>
     public void SetEnvironment(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector4 fogColor, Vector2 fogRange)
     {
-        _single.SetEnvironment(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
-        _instanced.SetEnvironment(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
+        _fog = fogColor.W > 0f;
+        foreach (LitKind kind in s_kinds) Get(kind, _fog).SetEnvironment(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
     }
 
-    public void SetSurface(bool instanced, Vector3 emission, bool unlit, float reflectivity = 0f) =>
-        (instanced ? _instanced : _single).SetSurface(emission, unlit, reflectivity);
+    /// <summary>The shader of <paramref name="kind"/> for the environment last set, with this surface's emission and switches set.</summary>
+    public Shader Surface(LitKind kind, Vector3 emission, bool unlit, float reflectivity = 0f)
+    {
+        Variant variant = Get(kind, _fog);
+        variant.SetSurface(emission, unlit, reflectivity);
+        return variant.Shader;
+    }
+
+    private Variant Get(LitKind kind, bool fog)
+    {
+        int slot = (int)kind * 2 + (fog ? 1 : 0);
+        if (_variants[slot] is { } made) return made;
+        (string vertex, string fragment) = Source(kind, fog);
+        var variant = new Variant(Raylib.LoadShaderFromMemory(vertex, fragment), kind == LitKind.Instanced);
+        _variants[slot] = variant;
+        return variant;
+    }
 
     public void Dispose()
     {
-        Raylib.UnloadShader(_single.Shader);
-        Raylib.UnloadShader(_instanced.Shader);
+        for (int i = 0; i < _variants.Length; i++)
+        {
+            if (_variants[i] is { } v) Raylib.UnloadShader(v.Shader);
+            _variants[i] = null;
+        }
     }
 
     private sealed class Variant
@@ -154,8 +254,8 @@ internal sealed unsafe class LitShader : IDisposable
             Set(_lightColor, lightColor);
             Set(_ambient, ambient);
             Set(_viewPos, viewPosition);
-            Raylib.SetShaderValue(Shader, _fogColor, &fogColor, ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(Shader, _fogRange, &fogRange, ShaderUniformDataType.Vec2);
+            if (_fogColor >= 0) Raylib.SetShaderValue(Shader, _fogColor, &fogColor, ShaderUniformDataType.Vec4);
+            if (_fogRange >= 0) Raylib.SetShaderValue(Shader, _fogRange, &fogRange, ShaderUniformDataType.Vec2);
         }
 
         public void SetSurface(Vector3 emission, bool unlit, float reflectivity)
@@ -163,9 +263,12 @@ internal sealed unsafe class LitShader : IDisposable
             Set(_emission, emission);
             float flag = unlit ? 1f : 0f;
             Raylib.SetShaderValue(Shader, _unlit, &flag, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(Shader, _reflectivity, &reflectivity, ShaderUniformDataType.Float);
+            if (_reflectivity >= 0) Raylib.SetShaderValue(Shader, _reflectivity, &reflectivity, ShaderUniformDataType.Float);
         }
 
-        private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+        private void Set(int location, Vector3 value)
+        {
+            if (location >= 0) Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+        }
     }
 }

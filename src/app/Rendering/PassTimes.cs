@@ -1,50 +1,113 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using System.Text;
 using Raylib_cs;
 
 namespace App.Rendering;
 
+/// <summary>The parts of a drawn frame, in the order they are drawn.</summary>
+internal enum Pass
+{
+    /// <summary>Gathering the scene's renderers and the screens' graphics (C# only).</summary>
+    Gather,
+    /// <summary>The depth and normals of what meets the water, into their own textures.</summary>
+    Prepass,
+    /// <summary>Clearing to the sky gradient or colour.</summary>
+    Sky,
+    Opaque,
+    /// <summary>Instanced meshes: the grass cells.</summary>
+    Grass,
+    Water,
+    Translucent,
+    /// <summary>Sprites, world text and particles.</summary>
+    Quads,
+    /// <summary>The screens: the UI canvas.</summary>
+    Canvas,
+    /// <summary>Effects over the screens (confetti).</summary>
+    Overlay,
+    /// <summary>Copies of held textures: the still scene behind a screen, the canvas into the window.</summary>
+    Copy,
+    /// <summary>Handing the picture to the window: the buffer swap and the events polled with it.</summary>
+    Swap,
+}
+
 /// <summary>
-/// What the water's passes cost, for <c>--stats</c>: the GPU is made to finish before and after each pass, so the
-/// time between is the pass's own work (software GL renders on the CPU, so the fence costs little). Only switched
-/// on to measure: the fences keep the GPU from overlapping passes.
+/// What each part of a frame costs, for <c>--pass-times</c>. Software GL draws at a flush or at the swap, not when
+/// a call is made, so each pass ends with the batch flushed and the GPU made to finish (<c>glFinish</c>): the time
+/// since the previous pass's end is this pass's own drawing. The fences cost a little and keep passes from
+/// overlapping, so whole-frame figures are taken without them.
 /// </summary>
 internal sealed partial class PassTimes
 {
+    private static readonly Pass[] s_passes = Enum.GetValues<Pass>();
+
     private readonly Stopwatch _watch = new();
-    private double _prepassMs, _waterMs;
-    private int _prepasses, _waters;
+    private readonly double[] _milliseconds = new double[s_passes.Length];
+    private readonly int[] _counts = new int[s_passes.Length];
     private long _prepassMeshes;
+    private int _frames;
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
     private static partial void GlFinish();
 
-    public void Begin()
+    /// <summary>The GPU made idle and the clock started: call where a frame's drawing begins.</summary>
+    public void BeginFrame()
     {
-        Rlgl.DrawRenderBatchActive();
-        GlFinish();
+        Fence();
+        _frames++;
         _watch.Restart();
     }
 
-    public void EndPrepass(int meshes)
+    /// <summary>Ends <paramref name="pass"/>: what was drawn since the previous end (or the frame's start) is its cost.</summary>
+    public void End(Pass pass)
     {
-        _prepassMs += End(ref _prepasses);
-        _prepassMeshes += meshes;
+        Fence();
+        _milliseconds[(int)pass] += _watch.Elapsed.TotalMilliseconds;
+        _counts[(int)pass]++;
+        _watch.Restart();
     }
 
-    public void EndWater() => _waterMs += End(ref _waters);
+    /// <summary>Restarts the clock without charging a pass: for a stretch that belongs to none (the wait for a frame).</summary>
+    public void Skip()
+    {
+        Fence();
+        _watch.Restart();
+    }
 
-    private double End(ref int count)
+    public void CountPrepassMeshes(int meshes) => _prepassMeshes += meshes;
+
+    /// <summary>Milliseconds a frame <paramref name="pass"/> took on average over the frames measured (0 when it never ran).</summary>
+    public double AverageMilliseconds(Pass pass) => _frames > 0 ? _milliseconds[(int)pass] / _frames : 0;
+
+    /// <summary>Frames in which <paramref name="pass"/> ran.</summary>
+    public int Runs(Pass pass) => _counts[(int)pass];
+
+    private static void Fence()
     {
         Rlgl.DrawRenderBatchActive();
         GlFinish();
-        count++;
-        return _watch.Elapsed.TotalMilliseconds;
     }
 
-    public string Line() => string.Create(CultureInfo.InvariantCulture,
-        $"passes: depth and normals prepass {(_prepasses > 0 ? _prepassMs / _prepasses : 0):0.00} ms in each of {_prepasses} draws " +
-        $"({(_prepasses > 0 ? (double)_prepassMeshes / _prepasses : 0):0.0} meshes), " +
-        $"water {(_waters > 0 ? _waterMs / _waters : 0):0.00} ms in each of {_waters} draws");
+    /// <summary>One line: each pass's average a frame over all frames drawn, the prepass's meshes, and the sum.</summary>
+    public string Line()
+    {
+        var culture = CultureInfo.InvariantCulture;
+        var line = new StringBuilder();
+        line.Append(culture, $"passes: {_frames} frames, fenced, ms a frame:");
+        double total = 0;
+        foreach (Pass pass in s_passes)
+        {
+            double ms = AverageMilliseconds(pass);
+            total += ms;
+            line.Append(culture, $" {pass.ToString().ToLowerInvariant()} {ms:0.00}");
+            if (pass == Pass.Prepass && _counts[(int)pass] > 0)
+            {
+                line.Append(culture, $" ({(double)_prepassMeshes / _counts[(int)pass]:0.0} meshes in {_counts[(int)pass]} frames)");
+            }
+            line.Append(',');
+        }
+        line.Append(culture, $" total {total:0.00}");
+        return line.ToString();
+    }
 }

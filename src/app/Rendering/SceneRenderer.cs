@@ -88,8 +88,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws a cube once with the water and prepass shaders, off screen: software GL compiles a shader at its first
-    /// draw, 10 to 25 ms, which would otherwise stall the frame in which the first river comes into view.
+    /// Draws a cube once with the water, prepass and shiny shaders, off screen: software GL compiles a shader at its
+    /// first draw, 10 to 25 ms, which would otherwise stall the frame in which the first river or halo comes into view.
     /// </summary>
     private void Prewarm()
     {
@@ -99,6 +99,9 @@ internal sealed class SceneRenderer : IDisposable
         Raylib_cs.Mesh cube = _meshes.Get(Engine.Mesh.Cube());
         Raylib.DrawMesh(cube, _prepassMaterial, Matrix4x4.Identity);
         Raylib.DrawMesh(cube, _waterMaterial, Matrix4x4.Identity);
+        _material.Shader = _shader.Surface(LitKind.Shiny, Vector3.Zero, unlit: false);
+        Raylib.DrawMesh(cube, _material, Matrix4x4.Identity);
+        _material.Shader = _defaultShader;
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         Raylib.UnloadRenderTexture(target);
@@ -107,7 +110,7 @@ internal sealed class SceneRenderer : IDisposable
     public bool ShaderReady => _shader.IsValid && _water.IsValid;
     public RenderStats LastFrame { get; private set; }
 
-    /// <summary>Set to measure what the prepass and the water cost (<c>--stats</c>); null draws without fences.</summary>
+    /// <summary>Set to measure what each pass costs (<c>--pass-times</c>); null draws without fences.</summary>
     public PassTimes? Timing { get; set; }
 
     /// <summary>
@@ -123,6 +126,7 @@ internal sealed class SceneRenderer : IDisposable
         _quads.TextureSwitches = 0;
         _prepared = true;
         _prepassDepth = _prepassNormals = false;
+        Timing?.End(Pass.Gather);
         if (_waterRenderers.Count == 0) return;
 
         bool wantsDepth = false;
@@ -143,9 +147,9 @@ internal sealed class SceneRenderer : IDisposable
         // One pass writes normals and depth together; it runs for the normals camera, or for a camera that only asked for depth.
         Camera? passCamera = normalsCamera ?? (wantsDepth ? screenCamera : null);
         if (passCamera is null || !WaterInView(passCamera, width, height)) return;
-        Timing?.Begin();
         DrawPrepass(passCamera, width, height);
-        Timing?.EndPrepass(_prepassMeshes);
+        Timing?.CountPrepassMeshes(_prepassMeshes);
+        Timing?.End(Pass.Prepass);
         _prepassNormals = normalsCamera is not null;
         _prepassDepth = wantsDepth;
     }
@@ -191,6 +195,7 @@ internal sealed class SceneRenderer : IDisposable
     private unsafe void DrawCamera(Camera camera, RenderSettings environment, int width, int height)
     {
         Clear(camera, environment, width, height);
+        Timing?.End(Pass.Sky);
         // A camera that sees nothing (the sky bake's) stops at the sky.
         if (camera.CullingMask == Camera.Nothing) return;
 
@@ -212,11 +217,16 @@ internal sealed class SceneRenderer : IDisposable
 
         var frustum = new ViewFrustum(camera, (float)width / Math.Max(1, height));
         DrawMeshes(frustum);
+        Timing?.End(Pass.Opaque);
         DrawInstanced(frustum);
+        Timing?.End(Pass.Grass);
         DrawWater(camera, frustum, position, width, height);
+        Timing?.End(Pass.Water);
         DrawTranslucent();
+        Timing?.End(Pass.Translucent);
         DrawQuads(camera, frustum);
         EndView();
+        Timing?.End(Pass.Quads);
     }
 
     /// <summary>Starts 3D drawing through <paramref name="camera"/> on the bound target; returns its eye in raylib's space.</summary>
@@ -313,7 +323,6 @@ internal sealed class SceneRenderer : IDisposable
     private unsafe void DrawWater(Camera camera, in ViewFrustum frustum, Vector3 eye, int width, int height)
     {
         if (_waterRenderers.Count == 0) return;
-        Timing?.Begin();
         _water.SetFrame((float)camera.World.Time.TimeAsDouble, eye, _lightDirection, _lightColor, _ambient, new Vector2(width, height),
             new Vector2(camera.NearClip, camera.FarClip), _prepassDepth, _prepassNormals, _fogColor, _fogRange);
         _waterMaterial.Maps[WaterShader.DepthSlot].Texture = _prepassDepth ? _prepass.Depth : default;
@@ -334,7 +343,6 @@ internal sealed class SceneRenderer : IDisposable
             _waterSurfaces++;
         }
         Rlgl.EnableDepthMask();
-        Timing?.EndWater();
     }
 
     private static void Clear(Camera camera, RenderSettings environment, int width, int height)
@@ -361,7 +369,6 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawMeshes(in ViewFrustum frustum)
     {
         _translucent.Clear();
-        _material.Shader = _shader.Single;
         for (int i = 0; i < _meshRenderers.Count; i++)
         {
             MeshRenderer r = _meshRenderers[i];
@@ -387,7 +394,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (_translucent.Count == 0) return;
         _translucent.Sort(s_farFirst);
-        _material.Shader = _shader.Single;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _translucent.Count; i++)
@@ -400,7 +406,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private unsafe void DrawMesh(Engine.Mesh mesh, Engine.Material material, in Matrix4x4 world)
     {
-        _shader.SetSurface(instanced: false, RaylibSpace.Rgb(material.Emission), material.Unlit, material.Reflectivity);
+        LitKind kind = material.Reflectivity > 0f ? LitKind.Shiny : LitKind.Plain;
+        _material.Shader = _shader.Surface(kind, RaylibSpace.Rgb(material.Emission), material.Unlit, material.Reflectivity);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(material.Color);
         Raylib.DrawMesh(_meshes.Get(mesh), _material, RaylibSpace.Model(world));
         _drawCalls++;
@@ -419,15 +426,13 @@ internal sealed class SceneRenderer : IDisposable
                 DrawChunks(r, mesh, material, frustum);
                 continue;
             }
-            _material.Shader = _shader.Instanced;
             Matrix4x4[] matrices = Converted(r);
-            _shader.SetSurface(instanced: true, RaylibSpace.Rgb(material.Emission), material.Unlit);
+            _material.Shader = _shader.Surface(LitKind.Instanced, RaylibSpace.Rgb(material.Emission), material.Unlit);
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(material.Color);
             Raylib.DrawMeshInstanced(_meshes.Get(mesh), _material, matrices, r.Count);
             _drawCalls++;
             _instanceCount += r.Count;
         }
-        _material.Shader = _shader.Single;
     }
 
     /// <summary>
@@ -443,8 +448,7 @@ internal sealed class SceneRenderer : IDisposable
             if (_chunks.Count > 32) ForgetDestroyedInstances();
         }
         IReadOnlyList<InstanceChunks.Chunk> chunks = cached.Chunks.Chunks;
-        _material.Shader = _shader.Single;
-        _shader.SetSurface(instanced: false, RaylibSpace.Rgb(material.Emission), material.Unlit);
+        _material.Shader = _shader.Surface(LitKind.Plain, RaylibSpace.Rgb(material.Emission), material.Unlit);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(material.Color);
         for (int c = 0; c < chunks.Count; c++)
         {
