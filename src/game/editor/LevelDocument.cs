@@ -178,7 +178,25 @@ public sealed class LevelDocument
         Path = path;
         SaveResult result = Save(confirmed);
         if (result.Outcome != SaveOutcome.Saved) Path = before;
+        else Retarget(path);
         return result;
+    }
+
+    // The level names its file in the checker's messages and the test-play's scene: from now on, the new one,
+    // also in every level undo and redo bring back, which keep their identities so that "changed" still holds.
+    private void Retarget(string path)
+    {
+        var moved = new Dictionary<LevelData, LevelData>(ReferenceEqualityComparer.Instance);
+        LevelData Move(LevelData level)
+        {
+            if (!moved.TryGetValue(level, out LevelData? copy)) moved[level] = copy = level.With(file: path);
+            return copy;
+        }
+        for (int i = 0; i < _undo.Count; i++) _undo[i] = _undo[i] with { Before = Move(_undo[i].Before), After = Move(_undo[i].After) };
+        for (int i = 0; i < _redo.Count; i++) _redo[i] = _redo[i] with { Before = Move(_redo[i].Before), After = Move(_redo[i].After) };
+        _saved = Move(_saved);
+        Level = Move(Level);
+        Problems = FindProblems(Level);
     }
 
     /// <summary>Reads the file again, dropping the history: how a read-only file becomes editable once mended by hand.</summary>

@@ -56,6 +56,28 @@ public class EditorSceneTests
         }
     }
 
+    [Theory]
+    [InlineData("object", 5f)]   // an enemy walked off the road to the right
+    [InlineData("object", -6f)]
+    [InlineData("grass", -12f)]  // a field far out whose blades are cut
+    public void A_problems_message_stands_over_the_road_however_far_out_its_thing_is(string thing, float offset)
+    {
+        (GameTestWorld game, _, LevelDocument document) = Open();
+        using (game)
+        {
+            if (thing == "object") document.Apply(LevelEdits.MoveAlong(Selection.Object(0), 20, offset));
+            else document.Apply(new EditCommand("dense", (l, s) => (l.WithGrass(0, l.Grass[0] with { Offset = offset, Density = 500 }), s)));
+            game.World.RunFrames(2);
+
+            EditorProblem problem = Assert.Single(document.Problems);
+            var texts = new List<TextMesh>();
+            game.World.FindAll(texts);
+            TextMesh message = Assert.Single(texts, t => t.Text.Replace("\n", " ", StringComparison.Ordinal).Contains(problem.Field!, StringComparison.Ordinal) && t.Color.R > 0.9f && t.Color.G < 0.2f);
+            (float _, float across) = document.Level.Path.Project(message.Node.Position);
+            Assert.InRange(across, -EditorPreview.MessageReach - 0.01f, EditorPreview.MessageReach + 0.01f);
+        }
+    }
+
     [Fact]
     public void Dragging_a_pickup_moves_it_along_and_across_the_road_and_one_undo_puts_it_back()
     {

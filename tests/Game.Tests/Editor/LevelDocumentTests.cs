@@ -255,6 +255,27 @@ public class LevelDocumentTests
     }
 
     [Fact]
+    public void After_save_as_the_level_and_the_levels_undo_brings_back_name_the_new_file_and_stay_saved()
+    {
+        using var folder = new EditorLevels.Folder();
+        string first = folder.File("Small.json"), second = folder.File("Copy.json");
+        LevelDocument document = LevelDocument.FromLevel(EditorLevels.Small().With(file: first), first);
+        document.Apply(LevelEdits.MoveAlong(Selection.Object(0), 20, 5)); // off the road: a problem the checker names
+
+        Assert.Equal(SaveOutcome.Saved, document.SaveAs(second, confirmed: true).Outcome);
+
+        Assert.False(document.IsDirty);
+        Assert.Equal(second, document.Level.File);
+        Assert.All(LevelValidator.Problems(document.Level), p => Assert.StartsWith(second, p.Error.Message, StringComparison.Ordinal));
+        Assert.True(document.Undo());
+        Assert.Equal(second, document.Level.File);
+        Assert.True(document.IsDirty);
+        Assert.True(document.Redo());
+        Assert.False(document.IsDirty); // back to the level as saved
+        Assert.Equal(second, document.Level.File);
+    }
+
+    [Fact]
     public void A_file_that_is_not_a_level_opens_read_only_and_is_never_overwritten_until_mended_and_reloaded()
     {
         using var folder = new EditorLevels.Folder();

@@ -66,13 +66,25 @@ internal sealed class EditorPreview
             if (!Placed(level, problem.Target)) continue;
             PlaceOnLevel place = PlaceOnLevel.Of(level, problem.Target);
             Frame(_marks, "Problem", place, s_problem, 0.22f, 0.12f);
-            Label(_marks, place.Position + new Vector3(0f, 3.2f, 0f), LevelNotice.Wrap(problem.Message, 34), ProblemColour, 0.42f);
+            Label(_marks, OverRoad(level, place.Position) + new Vector3(0f, 3.2f, 0f), LevelNotice.Wrap(problem.Message, 28), ProblemColour, 0.42f);
         }
         if (Placed(level, document.Selection))
         {
             PlaceOnLevel place = PlaceOnLevel.Of(level, document.Selection);
             Frame(_marks, "Selection", place, s_selection, 0.14f, 0.5f);
         }
+    }
+
+    /// <summary>Units either side of the road's middle within which a problem's message stands.</summary>
+    public const float MessageReach = 0.75f;
+
+    // Above the road level with the thing rather than above the thing: the camera looks along the road, so the
+    // message of something far to the side would run off the picture.
+    private static Vector3 OverRoad(LevelData level, Vector3 at)
+    {
+        LevelPath path = level.Path;
+        (float distance, float offset) = path.Project(at);
+        return path.Place(distance, Math.Clamp(offset, -MessageReach, MessageReach)).Position;
     }
 
     /// <summary>Whether the thing has a place on the ground (the level's own fields do not).</summary>
