@@ -11,4 +11,9 @@ internal sealed class LevelFilterSink(ILogSink inner, LogLevel minimum) : ILogSi
     {
         if (level >= Minimum) inner.Write(level, message);
     }
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        if (level >= Minimum) inner.Write(level, message);
+    }
 }

@@ -334,4 +334,52 @@ public sealed class LogTests : IDisposable
         stream.CopyTo(copy);
         return copy.ToArray();
     }
+
+    private sealed class SpanSink : ILogSink
+    {
+        public int Characters;
+
+        public void Write(LogLevel level, string message) => throw new InvalidOperationException("the span was copied to a string");
+
+        public void Write(LogLevel level, ReadOnlySpan<char> message) => Characters += message.Length;
+    }
+
+    [Fact]
+    public void An_interpolated_debug_line_reads_as_the_same_string_would_in_every_sink_and_in_player_log()
+    {
+        var record = new List<string>();
+        var log = new Log();
+        log.AddSink(new RecordingSink("s", record));
+        using (var file = new FileLogSink(_folder))
+        {
+            log.AddSink(file);
+            LogLevel level = LogLevel.Warning;
+            string? none = null;
+            string longText = new('x', 700);   // past the first buffer
+            log.Debug($"sound: {level} at frame {1234L} pitch {1.5f:0.00} [{7,4}|{"ab",-4}] {none}<b>{longText}</b>");
+        }
+        string expected = $"sound: Warning at frame 1234 pitch 1.50 [   7|ab  ] <b>{new string('x', 700)}</b>";
+        Assert.Equal(["s Debug " + expected], record);
+        Assert.Equal("debug: " + expected.Replace("<b>", "").Replace("</b>", "") + "\n", File.ReadAllText(Path.Combine(_folder, "player.log")));
+    }
+
+    [Fact]
+    public void An_interpolated_debug_line_is_not_formatted_when_no_sink_takes_debug_lines_and_allocates_nothing_when_one_takes_spans()
+    {
+        var log = new Log();
+        int evaluated = 0;
+        int Hole() => ++evaluated;
+        log.Debug($"no sink: {Hole()}");
+        log.AddSink(new SpanSink());
+        log.MinimumLevel = LogLevel.Info;
+        log.Debug($"filtered: {Hole()}");
+        Assert.Equal(0, evaluated);
+
+        log.MinimumLevel = LogLevel.Debug;
+        string name = nameof(LogLevel.Error);
+        for (int i = 0; i < 3; i++) log.Debug($"warm: {name} {LogLevel.Info} {i} {0.5f:0.0}");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (long i = 0; i < 100; i++) log.Debug($"sound: {name} {LogLevel.Info} at frame {i} {0.5f:0.0} {i / 3.0:0.00}");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

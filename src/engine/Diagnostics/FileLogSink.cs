@@ -68,7 +68,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Why the file log stopped, or null while it writes.</summary>
     public string? Failure { get; private set; }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, (message ?? "").AsSpan());
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         lock (_line)
         {

@@ -9,4 +9,7 @@ public interface ILogSink
 {
     /// <summary><paramref name="message"/> may hold rich-text tags (<c>&lt;b&gt;</c>, <c>&lt;color=...&gt;</c>) and line breaks.</summary>
     void Write(LogLevel level, string message);
+
+    /// <summary>The same for a message that is not a string yet; a sink that can take the span as it is spares the copy.</summary>
+    void Write(LogLevel level, ReadOnlySpan<char> message) => Write(level, message.ToString());
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -67,6 +69,26 @@ public sealed class Log
     }
 
     public void Debug(string message) => Write(LogLevel.Debug, message);
+
+    /// <summary>An interpolated debug line, formatted only when a sink takes it, and then without a new string.</summary>
+    public void Debug([InterpolatedStringHandlerArgument("")] ref LogLine line)
+    {
+        if (!IsEnabled(LogLevel.Debug)) return;
+        ReadOnlySpan<char> text = line.Text;
+        ILogSink[] sinks = Volatile.Read(ref _sinks);
+        for (int i = 0; i < sinks.Length; i++)
+        {
+            try
+            {
+                sinks[i].Write(LogLevel.Debug, text);
+            }
+            catch (Exception fault)
+            {
+                ReportFault(sinks[i], fault);
+            }
+        }
+        line.Release();
+    }
 
     public void Info(string message) => Write(LogLevel.Info, message);
 

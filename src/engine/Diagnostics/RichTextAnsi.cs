@@ -32,7 +32,7 @@ internal static class RichTextAnsi
     };
 
     /// <summary>Appends <paramref name="text"/> to <paramref name="output"/>, with escapes or with the tags stripped.</summary>
-    internal static void Append(StringBuilder output, string text, bool escapes)
+    internal static void Append(StringBuilder output, ReadOnlySpan<char> text, bool escapes)
     {
         List<int>? colours = null;
         int boldDepth = 0;
@@ -40,18 +40,20 @@ internal static class RichTextAnsi
         int i = 0;
         while (i < text.Length)
         {
-            int open = text.IndexOf('<', i);
+            int open = text[i..].IndexOf('<');
             if (open < 0)
             {
                 break;
             }
-            int close = text.IndexOf('>', open + 1, Math.Min(MaxTagLength, text.Length - open - 1));
+            open += i;
+            int close = text.Slice(open + 1, Math.Min(MaxTagLength, text.Length - open - 1)).IndexOf('>');
             if (close < 0)
             {
                 i = open + 1;
                 continue;
             }
-            ReadOnlySpan<char> tag = text.AsSpan(open + 1, close - open - 1);
+            close += open + 1;
+            ReadOnlySpan<char> tag = text.Slice(open + 1, close - open - 1);
             string? escape;
             if (tag.Equals("b", StringComparison.OrdinalIgnoreCase))
             {
@@ -83,7 +85,7 @@ internal static class RichTextAnsi
                 i = open + 1;
                 continue;
             }
-            output.Append(text, literalStart, open - literalStart);
+            output.Append(text[literalStart..open]);
             if (escapes)
             {
                 output.Append(escape);
@@ -91,7 +93,7 @@ internal static class RichTextAnsi
             i = close + 1;
             literalStart = i;
         }
-        output.Append(text, literalStart, text.Length - literalStart);
+        output.Append(text[literalStart..]);
         if (escapes)
         {
             if (colours is { Count: > 0 })
