@@ -91,6 +91,10 @@ public class MusicPlayer : Behaviour
             case GameState.StartMenu or GameState.Game:
                 _ducked = false;
                 break;
+            case GameState.Loading when _world < 0 && Sounds is not null:
+                // The first level's music is made while that level loads.
+                if (World.FindFirst<HyperLoader>()?.WorldOfLevel(GameModel.Level) is int world) Sounds.Prepare(world);
+                break;
         }
     }
 

@@ -23,4 +23,10 @@ public sealed class SoundBank
 
     public AudioClip Music(int world) =>
         _music.TryGetValue(world, out AudioClip? clip) ? clip : _music[world] = _makeMusic(world);
+
+    /// <summary>
+    /// Starts making a world's loop on another thread (tens of milliseconds of synthesis), so that the frame in which
+    /// its first level starts does not wait for it. The maker must be safe to call from two threads at once.
+    /// </summary>
+    public void Prepare(int world) => ThreadPool.QueueUserWorkItem(w => _makeMusic(w), world, preferLocal: false);
 }

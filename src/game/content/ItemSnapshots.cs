@@ -8,7 +8,9 @@ namespace Content;
 /// Replaces the painted shop pictures with renders of the character wearing each item, when the app can render:
 /// a skin's thumbnail and full unlock picture show the character in it, its empty unlock picture the same shape in
 /// flat grey; a rope's thumbnail shows the default skin trailing that rope. The model is built far below the level,
-/// rendered once its rope has been laid out, and removed again.
+/// rendered once its rope has been laid out, and removed again. The renders wait for the start menu, which comes
+/// sooner without them, and are then taken one a frame; should the game leave the menu first (the shop opens), the
+/// rest are taken at once.
 /// </summary>
 public class ItemSnapshots : Behaviour
 {
@@ -18,11 +20,15 @@ public class ItemSnapshots : Behaviour
 
     public InventoryModel? Model;
 
+    /// <summary>The game's state, to wait for the start menu; null takes every picture at once, as soon as it can.</summary>
+    public GameModel? Game;
+
     private Node? _stage;
     private CharacterOutfit? _outfit;
     private Node? _subject;
     private Camera? _camera;
     private int _waited;
+    private int _next;
 
     /// <summary>The temporary root while it exists; null before Start and after the pictures are taken.</summary>
     public Node? Stage => _stage;
@@ -61,34 +67,32 @@ public class ItemSnapshots : Behaviour
         if (_stage is null || _outfit is null) return;
         // The rope lays itself out in its own Start; wait for it, but not forever.
         if (_outfit.Rope is { } rope && rope.MainStrand.Count == 0 && _waited++ < MaxWaitFrames) return;
-        TakeAll(World.Snapshots!);
+        if (Game is { State: GameState.Loading }) return;
+        List<ItemModel> items = Model!.Items;
+        int last = Game is { State: GameState.StartMenu } ? Math.Min(_next + 1, items.Count) : items.Count;
+        for (; _next < last; _next++) Take(World.Snapshots!, items, items[_next]);
+        if (_next < items.Count) return;
         World.DestroyImmediate(_stage);
         _stage = null;
         _outfit = null;
     }
 
-    private void TakeAll(ISnapshotRenderer renderer)
+    private void Take(ISnapshotRenderer renderer, List<ItemModel> items, ItemModel item)
     {
-        List<ItemModel> items = Model!.Items;
-        ItemModel? defaultSkin = items.Find(i => i.Type == ItemType.Skin && i.IsDefault);
-        ItemModel? defaultRope = items.Find(i => i.Type == ItemType.Rope && i.IsDefault);
-        foreach (ItemModel item in items)
+        if (item.Type == ItemType.Skin)
         {
-            if (item.Type == ItemType.Skin)
-            {
-                if (defaultRope is not null) _outfit!.Wear(defaultRope);
-                _outfit!.Wear(item);
-                Sprite full = renderer.Render(_subject!, _camera!, Size, Size, $"{item.Name}Thumb");
-                item.Thumb = full;
-                item.UnlockFull = full;
-                item.UnlockEmpty = Silhouette(full, $"{item.Name}UnlockEmpty");
-            }
-            else
-            {
-                if (defaultSkin is not null) _outfit!.Wear(defaultSkin);
-                _outfit!.Wear(item);
-                item.Thumb = renderer.Render(_subject!, _camera!, Size, Size, $"{item.Name}Thumb");
-            }
+            if (items.Find(i => i.Type == ItemType.Rope && i.IsDefault) is { } defaultRope) _outfit!.Wear(defaultRope);
+            _outfit!.Wear(item);
+            Sprite full = renderer.Render(_subject!, _camera!, Size, Size, $"{item.Name}Thumb");
+            item.Thumb = full;
+            item.UnlockFull = full;
+            item.UnlockEmpty = Silhouette(full, $"{item.Name}UnlockEmpty");
+        }
+        else
+        {
+            if (items.Find(i => i.Type == ItemType.Skin && i.IsDefault) is { } defaultSkin) _outfit!.Wear(defaultSkin);
+            _outfit!.Wear(item);
+            item.Thumb = renderer.Render(_subject!, _camera!, Size, Size, $"{item.Name}Thumb");
         }
     }
 

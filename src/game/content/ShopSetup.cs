@@ -11,7 +11,11 @@ public static class ShopSetup
         ArgumentNullException.ThrowIfNull(assets);
         Node shop = scene.CreateNode("ShopController");
         ShopController controller = shop.AddComponent<ShopController>(c => c.Model = assets.InventoryModel);
-        shop.AddComponent<ItemSnapshots>(s => s.Model = assets.InventoryModel);
+        shop.AddComponent<ItemSnapshots>(s =>
+        {
+            s.Model = assets.InventoryModel;
+            s.Game = assets.GameModel;
+        });
         return controller;
     }
 }

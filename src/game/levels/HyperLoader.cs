@@ -57,6 +57,9 @@ public class HyperLoader : Singleton<HyperLoader>
         return entry;
     }
 
+    /// <summary>The world of the level a load of <paramref name="levelIx"/> plays first; null when there is none (nothing is logged).</summary>
+    public int? WorldOfLevel(int levelIx) => (LoadDevLevel ? FirstEntryWithIx(DevLevel) : MapLevel(levelIx, out _))?.world;
+
     /// <summary>The cycle world after <paramref name="currentWorldIx"/>, wrapping; the first cycle world when it is not one.</summary>
     public int findNextWorldIx(int currentWorldIx)
     {

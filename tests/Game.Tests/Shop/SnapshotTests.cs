@@ -40,7 +40,7 @@ public sealed class SnapshotTests
         using GameTestWorld game = GameTestWorld.ForGame();
         var fake = new FakeSnapshots();
         game.World.Snapshots = fake;
-        for (int i = 0; i < 8; i++) game.World.Step(FrameTime.HeadlessDeltaTime);
+        game.World.RunUntil(() => game.World.FindFirst<ItemSnapshots>()!.Stage is null && game.Assets!.GameModel.State == GameState.StartMenu, maxFrames: 300);
 
         List<ItemModel> items = game.Assets!.InventoryModel.Items;
         Assert.Contains(items, i => i.Type == ItemType.Skin);
@@ -67,6 +67,27 @@ public sealed class SnapshotTests
             Assert.True(call.Subject.Position.Y < -100f, "the model stands in the level");
             Assert.True(call.Subject.IsDestroyed, "the temporary model is still in the world");
         }
+        Assert.Null(game.World.FindFirst<ItemSnapshots>()!.Stage);
+    }
+
+    [Fact]
+    public void The_renders_wait_for_the_start_menu_come_one_a_frame_and_the_rest_at_once_when_the_shop_opens()
+    {
+        using GameTestWorld game = GameTestWorld.ForGame();
+        var fake = new FakeSnapshots();
+        game.World.Snapshots = fake;
+        GameModel model = game.Assets!.GameModel;
+        int loadingFrames = game.World.RunUntil(() => model.State == GameState.StartMenu, maxFrames: 300);
+
+        Assert.True(loadingFrames > 1, "the start menu came without a level load");
+        Assert.Empty(fake.Calls);
+        int items = game.Assets.InventoryModel.Items.Count;
+        game.World.RunFrames(3);
+        Assert.InRange(fake.Calls.Count, 2, 3);
+
+        model.Shop();
+        game.World.Step(FrameTime.HeadlessDeltaTime);
+        Assert.Equal(items, fake.Calls.Count);
         Assert.Null(game.World.FindFirst<ItemSnapshots>()!.Stage);
     }
 
@@ -100,7 +121,7 @@ public sealed class SnapshotTests
                 return paint(i);
             };
         }
-        for (int i = 0; i < 8; i++) game.World.Step(FrameTime.HeadlessDeltaTime);
+        game.World.RunUntil(() => game.World.FindFirst<ItemSnapshots>()!.Stage is null, maxFrames: 300);
 
         foreach (ItemModel skin in items.Where(i => i.Type == ItemType.Skin)) Assert.NotNull(skin.UnlockEmpty);
         Assert.Empty(painted);
