@@ -4,13 +4,13 @@ using Raylib_cs;
 namespace App;
 
 /// <summary>
-/// The bold type the app draws with, loaded once after the window opens: one atlas at the title size and one at
-/// the text size, since a glyph scaled far from the size it was rasterised at turns soft or ragged. The title
-/// atlas holds only the title's letters: rasterising a whole alphabet at that size doubled the start-up time.
+/// The bold type the app draws with besides the UI's, loaded once the window opens: the title card's few letters,
+/// at the UI's atlas size so they come out as the game's screens draw them, and the world's text (signs, numbers
+/// over the road) at its own size. The card's atlas holds only its letters: it is made before the first picture.
 /// </summary>
 internal sealed class GameFonts : IDisposable
 {
-    public const int TitleSize = 180;
+    public const int TitleSize = UI.UiFont.AtlasSize;
     public const int TextSize = 64;
 
     private readonly bool _loadedFromFile;
@@ -29,17 +29,15 @@ internal sealed class GameFonts : IDisposable
     public Font Text => _text;
 
     /// <summary>
-    /// Smooth glyphs drawn at well under half their atlas size (a small window). Not done up front: the first
+    /// Smooth world text drawn at well under half its atlas size (a small window). Not done up front: the first
     /// mipmap generation costs about 90 ms of start-up on software OpenGL, and at the default window size
-    /// (half the canvas) bilinear filtering is just as clean.
+    /// (half the canvas) bilinear filtering is just as clean. The card's letters stay as the UI's type is.
     /// </summary>
     public void EnableMipmaps()
     {
         if (_mipmapped || !_loadedFromFile) return;
         _mipmapped = true;
-        Raylib.GenTextureMipmaps(ref _title.Texture);
         Raylib.GenTextureMipmaps(ref _text.Texture);
-        Raylib.SetTextureFilter(_title.Texture, TextureFilter.Trilinear);
         Raylib.SetTextureFilter(_text.Texture, TextureFilter.Trilinear);
     }
 

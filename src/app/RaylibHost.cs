@@ -68,7 +68,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         // Esc backs out of the game's screens, and quits only from the start menu: the game decides.
         Raylib.SetExitKey(KeyboardKey.Null);
         StartupTimeline.Mark("window placed");
-        _fonts = GameFonts.Load(log, TitleCard.Title);
+        _fonts = GameFonts.Load(log, TitleCard.Letters);
         StartupTimeline.Mark("fonts");
         log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL renderer {Rlgl.GetVersion()}");
     }
@@ -268,17 +268,17 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         _still = default;
     }
 
-    private void DrawTitleCard(float seconds, int width, int height, bool showTitle)
+    private void DrawTitleCard(int width, int height, bool showTitle)
     {
         // Canvas units to target pixels; the letterbox keeps the portrait shape, so one zoom fits both sides.
         float zoom = Math.Min((float)width / CanvasWidth, (float)height / CanvasHeight);
         Raylib.BeginMode2D(new Camera2D(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, 0f, zoom));
-        _titleCard.Draw(_fonts, seconds, showTitle);
+        _titleCard.Draw(_fonts, _sprites, zoom, showTitle);
         Raylib.EndMode2D();
     }
 
-    /// <summary>Shows the title card alone, <paramref name="seconds"/> into its animation: the picture while the game is being built.</summary>
-    public void ShowTitleCard(float seconds)
+    /// <summary>Shows the title card alone: the picture while the game is being built.</summary>
+    public void ShowTitleCard()
     {
         UpdateViewport();
         bool straight = DrawsStraightToWindow;
@@ -291,7 +291,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         if (straight) Raylib.BeginDrawing();
         else Raylib.BeginTextureMode(_canvas);
         Raylib.ClearBackground(Bars);
-        DrawTitleCard(seconds, width, height, showTitle: true);
+        DrawTitleCard(width, height, showTitle: true);
         if (straight)
         {
             Finish();
@@ -320,7 +320,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         {
             sceneCalls = 0;
             // Under the game's own screens (which bring their own title) the card is only the backdrop.
-            DrawTitleCard(world.Time.Time, width, height, showTitle: _ui.GraphicCount == 0);
+            DrawTitleCard(width, height, showTitle: _ui.GraphicCount == 0);
         }
         _ui.Draw(height);
         _timing?.End(Pass.Canvas);

@@ -94,16 +94,15 @@ internal static class WindowedRunner
 
     private static void ShowFirstFrame(RaylibHost host, Log log)
     {
-        host.ShowTitleCard(0f);
+        host.ShowTitleCard();
         StartupTimeline.Mark("first frame");
         log.Info($"first frame shown {StartupMilliseconds():0} ms after the process started");
     }
 
-    /// <summary>Keeps the window's title card on screen, animated, until the game being built on another thread is ready.</summary>
+    /// <summary>Keeps the window's title card on screen (and the window answering) until the game being built on another thread is ready.</summary>
     private static GameSession ShowTitleCardUntilBuilt(RaylibHost host, Task<GameSession> building)
     {
-        double start = Raylib.GetTime();
-        while (!building.Wait(TimeSpan.FromMilliseconds(1000.0 / 60.0))) host.ShowTitleCard((float)(Raylib.GetTime() - start));
+        while (!building.Wait(TimeSpan.FromMilliseconds(1000.0 / 60.0))) host.ShowTitleCard();
         GameSession session = building.GetAwaiter().GetResult();
         StartupTimeline.Mark("card shown until built");
         return session;

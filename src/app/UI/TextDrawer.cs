@@ -63,7 +63,7 @@ internal static class TextDrawer
     private static void DrawPieces(UiPainter painter, Text text, UiFont font, IReadOnlyList<TextPiece> pieces, Vector2 topLeft,
         Vector2 scale, Vector2 offset, Color colour, float outlineWidth)
     {
-        Vector2[] ring = outlineWidth > 2.5f ? s_ring16 : s_ring8;
+        Vector2[] ring = OutlineRing(outlineWidth);
         for (int p = 0; p < pieces.Count; p++)
         {
             TextPiece piece = pieces[p];
@@ -77,6 +77,9 @@ internal static class TextDrawer
             for (int i = 0; i < ring.Length; i++) DrawGlyphs(painter, font, piece.Text, at + ring[i] * outlineWidth, sizePixels, scale.X / scale.Y, colour);
         }
     }
+
+    /// <summary>The directions an outline this many pixels wide is drawn in, one copy of the glyphs each.</summary>
+    public static Vector2[] OutlineRing(float widthPixels) => widthPixels > 2.5f ? s_ring16 : s_ring8;
 
     // The glyph box (one font size tall) centred in the piece's line box.
     private static Vector2 PieceTopLeft(in TextPiece piece, Vector2 topLeft, Vector2 scale, out float sizePixels)

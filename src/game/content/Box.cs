@@ -53,6 +53,17 @@ internal readonly record struct Box(Vector2 AnchorMin, Vector2 AnchorMax, Vector
         rect.AnchoredPosition = Position;
     }
 
+    /// <summary>The box's rect inside <paramref name="parent"/> (both y up), as a RectTransform placed from it resolves.</summary>
+    public Rect In(Rect parent)
+    {
+        Vector2 anchorMinAt = parent.Min + AnchorMin * parent.Size;
+        Vector2 anchorMaxAt = parent.Min + AnchorMax * parent.Size;
+        Vector2 size = anchorMaxAt - anchorMinAt + SizeDelta;
+        Vector2 pivotAt = anchorMinAt + (anchorMaxAt - anchorMinAt) * Pivot + Position;
+        Vector2 min = pivotAt - Pivot * size;
+        return new Rect(min.X, min.Y, size.X, size.Y);
+    }
+
     private static Box Pinned(float x, float y, Vector2 pivot) =>
         new(new Vector2(x, y), new Vector2(x, y), pivot, Vector2.Zero, Vector2.Zero);
 }

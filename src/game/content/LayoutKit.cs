@@ -24,6 +24,12 @@ internal static class LayoutKit
     /// <summary>The soft drop shadow under white labels.</summary>
     public static readonly Color Shade = new(0f, 0f, 0f, 0.35f);
 
+    /// <summary>The outline of a label of this size: titles get the thicker one.</summary>
+    public static float OutlineWidth(float size) => size >= TitleSize ? 8f : 5f;
+
+    /// <summary>How far below a label of this size its shadow falls.</summary>
+    public static float ShadowDrop(float size) => size * 0.08f;
+
     public static RectTransform Place(Node parent, string name, Box box)
     {
         RectTransform rect = parent.CreateUIChild(name);
@@ -58,9 +64,9 @@ internal static class LayoutKit
             t.Bold = true;
             t.Color = Color.White;
             t.OutlineColor = ScreenArt.Ink;
-            t.OutlineWidth = size >= TitleSize ? 8f : 5f;
+            t.OutlineWidth = OutlineWidth(size);
             t.ShadowColor = Shade;
-            t.ShadowOffset = new Vector2(0f, -size * 0.08f);
+            t.ShadowOffset = new Vector2(0f, -ShadowDrop(size));
             t.Alignment = TextAlignment.MiddleCenter;
             t.WordWrap = false;
             t.RaycastTarget = false;

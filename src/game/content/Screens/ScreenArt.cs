@@ -185,7 +185,8 @@ public sealed class ScreenArt
         return c.ToSprite("Shadow", new SpriteBorder(44, 44, 44, 44));
     }
 
-    private static Sprite PaintRing()
+    /// <summary>A white ring, anti-aliased: the halo and spinner of the loading screen, which the window also paints for its first picture.</summary>
+    public static Sprite PaintRing()
     {
         var c = new SpriteCanvas(160, 160);
         c.Fill(p => Sdf.Ring(p, c.Centre, 68, 10), Color.White);
