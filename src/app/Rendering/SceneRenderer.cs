@@ -59,6 +59,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<InstancedMeshRenderer> _instanced = new();
     private readonly List<SpriteRenderer> _spriteRenderers = new();
     private readonly List<TextMesh> _texts = new();
+    private readonly List<float> _textKeys = new();
     private readonly List<ParticleEmitter> _emitters = new();
     private readonly List<ParticleEmitter> _overlayEmitters = new();
     private Camera? _lastCamera;
@@ -522,6 +523,7 @@ internal sealed class SceneRenderer : IDisposable
             _quadCount++;
         }
 
+        WorldTextOrder.FarFirst(_texts, _textKeys, camera.Node.Position);
         for (int i = 0; i < _texts.Count; i++)
         {
             TextMesh t = _texts[i];

@@ -55,6 +55,13 @@ public sealed class GameTestWorld : IDisposable
         return game;
     }
 
+    /// <summary>The game playing <paramref name="level"/> instead of its saved level, as <c>--level FILE</c> does.</summary>
+    public static GameTestWorld ForGame(global::Levels.Data.LevelData level)
+    {
+        var assets = new GameAssets();
+        return new GameTestWorld(GameScenes.CreateBuildList(assets, level), ownGameData: false, dataDir: null) { Assets = assets };
+    }
+
     /// <summary>The level editor on <paramref name="document"/>; <see cref="Input"/> is the designer's mouse and keys.</summary>
     public static GameTestWorld ForEditor(global::Editor.LevelDocument document, global::Autoplay.AutoplayMode? bot = null, bool keepUnsaved = false)
     {

@@ -74,7 +74,11 @@ internal static class ResourceBarPrefab
         icon.Enabled = false;
         FormIcons icons = s_icons.Value;
 
-        node.AddComponent<LabelDodge>(d => d.Moved = group);
+        node.AddComponent<LabelDodge>(d =>
+        {
+            d.Moved = group;
+            d.Label = text;
+        });
         return node.AddComponent<Bar_Resources>(b =>
         {
             b.BarContainer = holder;

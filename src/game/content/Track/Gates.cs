@@ -93,7 +93,7 @@ public static class Gates
         // Fit the word into the opening: a bold glyph is about 0.58 of the line height wide.
         float size = MathF.Min(WordSize, (Width - 0.2f) / (word.Length * TextMesh.AverageAdvance));
         Color ink = good ? s_goodWords : TrackArt.White;
-        TextMesh wordText = TrackArt.Words(gate, "Word", word, ink, size, new Vector3(0f, Height * 0.7f, -0.06f));
+        TextMesh wordText = TrackArt.Words(gate, LabelDodge.WordNodeName, word, ink, size, new Vector3(0f, Height * 0.7f, -0.06f));
         TextMesh signText = TrackArt.Words(gate, "Sign", Sign(design), ink, SignSize, new Vector3(0f, Height * 0.34f, -0.06f));
         gate.AddComponent<ContrastLook>(c =>
         {
