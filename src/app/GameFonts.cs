@@ -8,7 +8,7 @@ namespace App;
 /// at the UI's atlas size so they come out as the game's screens draw them, and the world's text (signs, numbers
 /// over the road) at its own size. The card's atlas holds only its letters: it is made before the first picture.
 /// </summary>
-internal sealed class GameFonts : IDisposable
+internal sealed unsafe class GameFonts : IDisposable
 {
     public const int TitleSize = UI.UiFont.AtlasSize;
     public const int TextSize = 64;
@@ -52,6 +52,8 @@ internal sealed class GameFonts : IDisposable
             Font text = Raylib.LoadFontEx(path, TextSize, textCodepoints, textCodepoints.Length);
             if (Raylib.IsFontValid(titleFont) && Raylib.IsFontValid(text))
             {
+                ForgetGlyphImages(titleFont);
+                ForgetGlyphImages(text);
                 Raylib.SetTextureFilter(titleFont.Texture, TextureFilter.Bilinear);
                 Raylib.SetTextureFilter(text.Texture, TextureFilter.Bilinear);
                 log.Debug($"font: {path}");
@@ -75,6 +77,19 @@ internal sealed class GameFonts : IDisposable
         if (!_loadedFromFile) return;
         Raylib.UnloadFont(Title);
         Raylib.UnloadFont(Text);
+    }
+
+    /// <summary>
+    /// Frees the copy of every glyph's bitmap raylib keeps beside the atlas after loading a font: drawing reads only the
+    /// atlas, and the copies of a large atlas cost megabytes. Unloading the font later skips the freed ones.
+    /// </summary>
+    public static void ForgetGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private static int[] CodepointsOf(string text)

@@ -89,6 +89,13 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         StartupTimeline.Mark("ui font");
     }
 
+    /// <summary>Renders staged subtrees into sprites with the window's own shaders; dispose it before the window.</summary>
+    public SnapshotRenderer MakeSnapshotRenderer()
+    {
+        CompleteSetup();
+        return new SnapshotRenderer(_scene);
+    }
+
     /// <summary>Bakes the levels' skies for reflections; the world's cubemap renderer.</summary>
     public ICubemapRenderer Cubemaps
     {

@@ -52,7 +52,7 @@ internal static class WindowedRunner
             host.CompleteSetup();
             audio.OpenDevice();
             StartupTimeline.Mark("audio");
-            using var snapshots = new Rendering.SnapshotRenderer();
+            using Rendering.SnapshotRenderer snapshots = host.MakeSnapshotRenderer();
             StartupTimeline.Mark("snapshot renderer");
             using (GameSession session = ShowTitleCardUntilBuilt(host, building))
             {
@@ -212,11 +212,26 @@ internal static class WindowedRunner
                 menuLogged = true;
                 StartupTimeline.Mark("start menu");
                 world.Log.Info($"start menu shown {StartupMilliseconds():0} ms after the process started");
-                if (options.Stats) world.Log.Info(StartupTimeline.Line());
+                if (options.Stats)
+                {
+                    world.Log.Info(StartupTimeline.Line());
+                    world.Log.Info(StartupTimeline.MemoryLine());
+                    world.Log.Info(MemoryLine());
+                }
             }
             if (lastBatch && stepped == due) return true;
         }
         return false;
+    }
+
+    // What the process holds once the start menu is up: all of it, and the managed heap's share.
+    private static string MemoryLine()
+    {
+        using Process self = Process.GetCurrentProcess();
+        GCMemoryInfo gc = GC.GetGCMemoryInfo();
+        const double MB = 1024.0 * 1024.0;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"memory at the start menu: working set {self.WorkingSet64 / MB:0.0} MB (peak {self.PeakWorkingSet64 / MB:0.0}), managed heap {gc.HeapSizeBytes / MB:0.0} MB of {gc.TotalCommittedBytes / MB:0.0} MB committed, {self.Threads.Count} threads");
     }
 
     private static double StartupMilliseconds()

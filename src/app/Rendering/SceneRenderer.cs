@@ -31,7 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly SpriteTextures _sprites;
     private readonly QuadBatch _quads = new();
-    private readonly LitShader _shader = new();
+    private readonly LitShader _shader;
     private readonly Dictionary<InstancedMeshRenderer, (int Version, Matrix4x4[] Matrices)> _instances = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<InstancedMeshRenderer, (int Version, InstanceChunks Chunks)> _chunks = new(ReferenceEqualityComparer.Instance);
     private readonly List<InstancedMeshRenderer> _destroyed = new();
@@ -40,8 +40,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Shader _defaultShader;
     private Material _material;
     private readonly SkyCubemaps? _cubemaps;
-    private readonly DepthNormalsPass _prepass = new();
-    private readonly WaterShader _water = new();
+    private readonly DepthNormalsPass _prepass;
+    private readonly WaterShader _water;
+    private readonly bool _ownsShaders;
     private Material _prepassMaterial;
     private Material _waterMaterial;
     private readonly List<MeshRenderer> _waterRenderers = new();
@@ -69,8 +70,16 @@ internal sealed class SceneRenderer : IDisposable
     private int _drawCalls, _drawnMeshes, _culled, _instanceCount, _quadCount, _prepassMeshes, _waterSurfaces;
 
     /// <param name="cubemaps">The baked skies to reflect; none (snapshots) reflects nothing but a plain default sky.</param>
-    public SceneRenderer(Font font, SpriteTextures sprites, SkyCubemaps? cubemaps = null)
+    /// <param name="shadersOf">
+    /// a renderer whose shaders this one draws with (and leaves to it): each compiled shader costs software GL
+    /// megabytes and milliseconds; null compiles its own
+    /// </param>
+    public SceneRenderer(Font font, SpriteTextures sprites, SkyCubemaps? cubemaps = null, SceneRenderer? shadersOf = null)
     {
+        _ownsShaders = shadersOf is null;
+        _shader = shadersOf?._shader ?? new LitShader();
+        _prepass = shadersOf?._prepass ?? new DepthNormalsPass();
+        _water = shadersOf?._water ?? new WaterShader();
         _sprites = sprites;
         _font = font;
         _cubemaps = cubemaps;
@@ -80,7 +89,7 @@ internal sealed class SceneRenderer : IDisposable
         _prepassMaterial.Shader = _prepass.Shader;
         _waterMaterial = Raylib.LoadMaterialDefault();
         _waterMaterial.Shader = _water.Shader;
-        Prewarm();
+        if (_ownsShaders) Prewarm();
         // A soft round dot, so particles read as puffs and sparks rather than squares.
         Image dot = Raylib.GenImageGradientRadial(32, 32, 0f, Color.White, new Color(255, 255, 255, 0));
         _dot = Raylib.LoadTextureFromImage(dot);
@@ -678,9 +687,12 @@ internal sealed class SceneRenderer : IDisposable
         _material.Shader = _defaultShader;
         _material.Maps[(int)MaterialMapIndex.Cubemap].Texture = default;
         _meshes.Dispose();
-        _shader.Dispose();
-        _prepass.Dispose();
-        _water.Dispose();
+        if (_ownsShaders)
+        {
+            _shader.Dispose();
+            _prepass.Dispose();
+            _water.Dispose();
+        }
         Raylib.UnloadTexture(_dot);
         // The default material's only texture is raylib's own; unloading the material would free that too.
     }

@@ -15,7 +15,8 @@ internal sealed unsafe class SnapshotRenderer : ISnapshotRenderer, IDisposable
     private readonly SpriteTextures _sprites = new();
     private readonly SceneRenderer _scene;
 
-    public SnapshotRenderer() => _scene = new SceneRenderer(Raylib.GetFontDefault(), _sprites);
+    /// <param name="shadersOf">the window's renderer, whose shaders the snapshots are drawn with; null compiles a set of their own</param>
+    public SnapshotRenderer(SceneRenderer? shadersOf = null) => _scene = new SceneRenderer(Raylib.GetFontDefault(), _sprites, shadersOf: shadersOf);
 
     public Sprite Render(Node subject, Camera camera, int width, int height, string name)
     {

@@ -49,6 +49,7 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
             Font font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font))
             {
+                GameFonts.ForgetGlyphImages(font);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 return new UiFont(font, ownsFont: true);
             }
