@@ -115,4 +115,24 @@ public class KeyboardTests
         s.World.RunFrames(1);
         Assert.Null(s.World.FindFirst<KeyboardFocus>()!.Focused); // the pointer takes over
     }
+
+    [Theory]
+    [InlineData(GameState.LevelCompleted)]
+    [InlineData(GameState.LevelFailed)]
+    public void The_focus_ring_draws_over_the_result_screen_it_marks_a_button_of(GameState result)
+    {
+        using var s = new BootedScreens();
+        s.Enter(result);
+        s.World.RunFrames(90); // the screen's entrance and its offer
+        Tab(s);
+        s.World.RunFrames(1);
+        Node ring = s.World.FindFirst<KeyboardFocus>()!.Ring!.Node;
+        Assert.True(ring.ActiveInHierarchy, "nothing on the result screen took the focus");
+
+        var drawn = new List<Graphic>();
+        UISystem.Of(s.World).CollectGraphics(drawn);
+        int at = drawn.FindIndex(g => g.Node == ring);
+        Node focused = s.World.FindFirst<KeyboardFocus>()!.Focused!.Node;
+        Assert.True(at > drawn.FindLastIndex(g => g.Node.IsChildOf(focused.Root)), $"the ring draws under the screen of '{focused.Name}'");
+    }
 }
