@@ -627,6 +627,7 @@ internal sealed class SceneRenderer : IDisposable
         _spriteRenderers.Clear();
         _texts.Clear();
         _emitters.Clear();
+        _overlayEmitters.Clear();
         _waterRenderers.Clear();
         if (world is null) return;
         SceneManager scenes = world.Scenes;

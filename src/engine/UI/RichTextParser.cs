@@ -17,7 +17,17 @@ public static class RichTextParser
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(runs);
         runs.Clear();
-        var state = new State(runs);
+        if (source.Length == 0) return;
+        // Text with no tag is one plain run of the text itself: a label whose number changes parses without allocating.
+        if (!source.Contains('<'))
+        {
+            runs.Add(new TextRun { Kind = TextRunKind.Text, Text = source, Color = Color.White, SizeScale = 1f });
+            return;
+        }
+        // The thread's parser state is reused; a parse started inside this one (it never is) would make its own.
+        State state = t_state ?? new State();
+        t_state = null;
+        state.Begin(runs);
         int i = 0;
         while (i < source.Length)
         {
@@ -36,7 +46,10 @@ public static class RichTextParser
             i++;
         }
         state.Flush();
+        t_state = state;
     }
+
+    [ThreadStatic] private static State? t_state;
 
     /// <summary>The runs as one list, tags removed.</summary>
     public static List<TextRun> Parse(string source)
@@ -46,13 +59,23 @@ public static class RichTextParser
         return runs;
     }
 
-    private sealed class State(List<TextRun> runs)
+    private sealed class State
     {
         private readonly List<Color> _colors = new();
         private readonly List<(float Scale, float Absolute)> _sizes = new();
+        private List<TextRun> _runs = null!;
         private int _boldDepth;
 
         public readonly StringBuilder Pending = new();
+
+        public void Begin(List<TextRun> into)
+        {
+            _runs = into;
+            _colors.Clear();
+            _sizes.Clear();
+            _boldDepth = 0;
+            Pending.Clear();
+        }
 
         public bool TryApply(ReadOnlySpan<char> tag)
         {
@@ -102,7 +125,7 @@ public static class RichTextParser
             if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int index)) return false;
             Flush();
             TextRun style = Style();
-            runs.Add(style with { Kind = TextRunKind.Sprite, Text = "", SpriteSheet = sheet, SpriteIndex = index });
+            _runs.Add(style with { Kind = TextRunKind.Sprite, Text = "", SpriteSheet = sheet, SpriteIndex = index });
             return true;
         }
 
@@ -111,12 +134,12 @@ public static class RichTextParser
             if (Pending.Length == 0) return;
             TextRun run = Style() with { Text = Pending.ToString() };
             Pending.Clear();
-            if (runs.Count > 0 && runs[^1].Kind == TextRunKind.Text && runs[^1].SameStyle(run))
+            if (_runs.Count > 0 && _runs[^1].Kind == TextRunKind.Text && _runs[^1].SameStyle(run))
             {
-                runs[^1] = runs[^1] with { Text = runs[^1].Text + run.Text };
+                _runs[^1] = _runs[^1] with { Text = _runs[^1].Text + run.Text };
                 return;
             }
-            runs.Add(run);
+            _runs.Add(run);
         }
 
         private TextRun Style()

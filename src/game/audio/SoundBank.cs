@@ -19,6 +19,18 @@ public sealed class SoundBank
         _makeMusic = makeMusic;
     }
 
+    /// <summary>
+    /// Makes every effect and the three worlds' music on a worker thread, so that no sound is synthesised in play the
+    /// first time it is heard: that took a few milliseconds and up to a megabyte each, in the frame of the contact.
+    /// The makers keep what they make for the process and are safe to call from another thread; the bank picks
+    /// their clips up at its first use of each.
+    /// </summary>
+    public Task MakeAheadInBackground() => Task.Run(() =>
+    {
+        foreach (GameSound sound in Enum.GetValues<GameSound>()) _makeSound(sound);
+        for (int world = 0; world < 3; world++) _makeMusic(world);
+    });
+
     public AudioClip this[GameSound sound] => _sounds[(int)sound] ??= _makeSound(sound);
 
     public AudioClip Music(int world) =>

@@ -24,6 +24,7 @@ public class HyperCore : Singleton<HyperCore>
         World.TargetFrameRate = TargetFrameRate;
         Haptics ??= new DesktopHaptics(World.Log);
         Haptics.Initialize();
+        Sounds?.MakeAheadInBackground();
     }
 
     /// <summary>The player's vibration switch; off, <see cref="Vibrate"/> plays nothing.</summary>

@@ -23,6 +23,15 @@ public class RichTextParserTests
     public void Tags_become_runs(string source, string expected) =>
         Assert.Equal(expected, Describe(source));
 
+    [Fact]
+    public void Each_parse_starts_from_plain_style_whatever_the_last_one_left_open_and_untagged_text_is_its_own_run()
+    {
+        Assert.Equal("a[#FF0000FF][b][x2]", Describe("<color=#ff0000><b><size=200%>a"));
+        Assert.Equal("b[b] | c", Describe("<b>b</b>c"));
+        const string label = "1234";
+        Assert.Same(label, Assert.Single(RichTextParser.Parse(label)).Text);
+    }
+
     [Theory]
     [InlineData("named colour", "<color=red>x")]
     [InlineData("colour without #", "<color=ff0000>x")]
