@@ -54,6 +54,7 @@ public class LabelDodge : Behaviour
     private Vector3 _rest;
     private bool _gatesFound;
     private float _target;
+    private Camera? _eye;
 
     /// <summary>The label's current sideways offset, in local units; 0 at rest.</summary>
     public float Offset { get; private set; }
@@ -64,6 +65,7 @@ public class LabelDodge : Behaviour
         Offset = 0f;
         _target = 0f;
         _gatesFound = false;
+        _eye = null;
     }
 
     protected override void LateUpdate()
@@ -90,7 +92,7 @@ public class LabelDodge : Behaviour
 
     private float Aside()
     {
-        if (Label is null || Moved?.Parent is not { } holder || Camera.FindMain(World) is not { } eye) return 0f;
+        if (Label is null || Moved?.Parent is not { } holder || Eye() is not { } eye) return 0f;
         if (!TryProject(eye, Label, out Rect label)) return 0f;
         // Viewport width per unit of offset: where the label rests, and a unit to its side.
         float restX = eye.WorldToViewportPoint(holder.TransformPoint(_rest)).X;
@@ -118,6 +120,13 @@ public class LabelDodge : Behaviour
             if (next < float.MaxValue) Consider(((span.Y + next) * 0.5f - (left + right) * 0.5f) / perUnit, left, right, perUnit, ref best, ref bestCover);
         }
         return best;
+    }
+
+    // The level's camera, found once: searching the scenes for it every frame would cost a list each time.
+    private Camera? Eye()
+    {
+        if (_eye is null || _eye.IsDestroyed || !_eye.IsActiveAndEnabled) _eye = Camera.FindMain(World);
+        return _eye;
     }
 
     // The gates' words ahead whose box on screen is level with the label's, or coming down to it: a word nears
