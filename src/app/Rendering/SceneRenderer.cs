@@ -364,7 +364,13 @@ internal sealed class SceneRenderer : IDisposable
                 break;
             case CameraClearMode.Skybox:
                 Raylib.ClearBackground(RaylibSpace.Color(environment.SkyBottom));
+                // Unblended, the gradient covers the clear outright: software GL then fills the screen's tiles
+                // without reading them, several milliseconds less at 1080x1920 than blending over the clear.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
                 Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibSpace.Color(environment.SkyTop), RaylibSpace.Color(environment.SkyBottom));
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
                 break;
             case CameraClearMode.DepthOnly:
                 // glClear obeys the colour mask: with it off only depth is cleared.

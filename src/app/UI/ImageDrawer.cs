@@ -12,12 +12,13 @@ internal static class ImageDrawer
     {
         Engine.Color drawColor = image.DrawColor;
         if (drawColor.A <= 0f && (image.Sprite is not null || image.EdgeDepth <= 0f)) return;
-        if (image.Sprite is { } sprite) DrawSprite(painter, image, sprite, textures.Get(sprite), UiPainter.ToRaylib(drawColor));
+        if (image.Sprite is { } sprite) DrawSprite(painter, image, sprite, textures, UiPainter.ToRaylib(drawColor));
         else DrawShape(painter, image);
     }
 
-    private static void DrawSprite(UiPainter painter, Engine.Image image, Sprite sprite, Texture2D texture, Color tint)
+    private static void DrawSprite(UiPainter painter, Engine.Image image, Sprite sprite, SpriteTextures textures, Color tint)
     {
+        Texture2D texture = textures.Get(sprite);
         Rect dest = image.GetDrawScreenRect();
         var whole = new Rect(0, 0, sprite.Width, sprite.Height);
         switch (image.Type)
@@ -27,7 +28,13 @@ internal static class ImageDrawer
                 // Border pixels become canvas units by the multiplier, then screen pixels by the node's scale.
                 Vector2 borderScale = image.RectTransform.GetScreenScale() * image.PixelsPerUnitMultiplier;
                 int count = UiGeometry.NineSlice(dest, sprite.Border, sprite.Width, sprite.Height, borderScale, patches);
-                for (int i = 0; i < count; i++) painter.DrawTexture(texture, patches[i].Source, patches[i].Dest, tint);
+                bool flat = textures.TryFlatCentre(sprite, out Color centre);
+                for (int i = 0; i < count; i++)
+                {
+                    // A panel's middle is most of its pixels: one colour is filled flat, not sampled.
+                    if (flat && IsCentre(patches[i].Source, sprite)) painter.FillRect(patches[i].Dest, 0f, Tinted(centre, tint));
+                    else painter.DrawTexture(texture, patches[i].Source, patches[i].Dest, tint);
+                }
                 break;
             case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
                 DrawRadial(painter, image, dest, texture.Id, tint);
@@ -43,6 +50,17 @@ internal static class ImageDrawer
                 break;
         }
     }
+
+    private static bool IsCentre(Rect source, Sprite sprite)
+    {
+        SpriteBorder b = sprite.Border;
+        return source.X == b.Left && source.Y == b.Top && source.Width == sprite.Width - b.Left - b.Right && source.Height == sprite.Height - b.Top - b.Bottom;
+    }
+
+    // What a texture of this colour drawn with this tint gives: the two multiplied channel by channel.
+    private static Color Tinted(Color pixel, Color tint) => new(
+        (byte)((pixel.R * tint.R + 127) / 255), (byte)((pixel.G * tint.G + 127) / 255),
+        (byte)((pixel.B * tint.B + 127) / 255), (byte)((pixel.A * tint.A + 127) / 255));
 
     private static void DrawShape(UiPainter painter, Engine.Image image)
     {
