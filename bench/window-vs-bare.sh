@@ -8,7 +8,8 @@
 #   bash bench/window-vs-bare.sh            # needs a display; under Xvfb:
 #   xvfb-run -a -s "-screen 0 1200x2000x24" bash bench/window-vs-bare.sh
 #
-# Environment: REPS (runs of each), FRAMES (frames a measured run), LEVEL (the busy level's file), SIZES.
+# Environment: REPS (runs of each), FRAMES (frames a measured run), LEVEL (the busy level's file), SIZES, PUBLISHED
+# (any value: measure the published single file, compiled ahead of time, instead of the `dotnet build` output).
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
 
@@ -17,9 +18,15 @@ frames=${FRAMES:-600}
 level=${LEVEL:-src/game/Resources/levels/Level26.json}
 sizes=${SIZES:-"540x960 1080x1920"}
 
-dotnet build -c Release src/app/App.csproj -v q -nologo >/dev/null
 dotnet build -c Release bench/BareWindow/BareWindow.csproj -v q -nologo >/dev/null
-game=(dotnet src/app/bin/Release/net10.0/saintrun.dll)
+if [[ -n ${PUBLISHED:-} ]]; then
+    # The single file players are handed (README "One file to hand out"): compiled ahead of time.
+    dotnet publish src/app -c Release -r linux-x64 -p:PublishSingleFile=true -v q -nologo >/dev/null
+    game=(src/app/bin/Release/net10.0/linux-x64/publish/saintrun)
+else
+    dotnet build -c Release src/app/App.csproj -v q -nologo >/dev/null
+    game=(dotnet src/app/bin/Release/net10.0/saintrun.dll)
+fi
 bare=(dotnet bench/BareWindow/bin/Release/net10.0/BareWindow.dll)
 
 work=$(mktemp -d)

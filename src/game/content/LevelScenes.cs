@@ -15,6 +15,40 @@ public static class LevelScenes
     /// <summary>Walk animation playback per unit a second of pace: 0.25, the character's own, at 7.2 units a second.</summary>
     public const float WalkPlaybackPerPace = 0.25f / 7.2f;
 
+    private static readonly Lock s_aheadGate = new();
+    private static (string Path, DateTime Written, Task<LevelData> Reading)? s_ahead;
+
+    /// <summary>
+    /// Starts reading and checking the level's file on another thread, for a build of its scene a frame or two
+    /// later (the first level, while the loading screen is up). One read waits at a time; a build of another
+    /// level, or of a file changed since, reads for itself.
+    /// </summary>
+    /// <returns>the read, done when the file has been read and checked (refused or not)</returns>
+    public static Task ReadAhead(DataFolders folders, string levelName)
+    {
+        ArgumentNullException.ThrowIfNull(folders);
+        string path = LevelFile.PathOf(folders, levelName);
+        DateTime written = File.GetLastWriteTimeUtc(path);
+        Task<LevelData> reading = Task.Run(() => LevelFile.Load(path));
+        lock (s_aheadGate) s_ahead = (path, written, reading);
+        return reading;
+    }
+
+    // The level's data, from the read started ahead for this very file when there is one: each read is used once.
+    private static LevelData Load(string path)
+    {
+        Task<LevelData>? reading = null;
+        lock (s_aheadGate)
+        {
+            if (s_ahead is { } ahead && ahead.Path == path)
+            {
+                s_ahead = null;
+                if (ahead.Written == File.GetLastWriteTimeUtc(path)) reading = ahead.Reading;
+            }
+        }
+        return reading is null ? LevelFile.Load(path) : reading.GetAwaiter().GetResult();
+    }
+
     public static void Build(Scene scene, string levelName)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -24,7 +58,7 @@ public static class LevelScenes
         LevelData level;
         try
         {
-            level = LevelFile.Load(path);
+            level = Load(path);
         }
         catch (LevelDataException refused)
         {

@@ -198,6 +198,8 @@ public class HyperLoader : Singleton<HyperLoader>
     private IEnumerator LoadLevelCo(int level, Action? callback)
     {
         InProcess = true;
+        // The level's file is read on another thread while this frame ends.
+        if (!LoadDevLevel && MapLevel(level, out _) is { } ahead) Content.LevelScenes.ReadAhead(World.Folders, ahead.scene);
         yield return Wait.EndOfFrame;
 
         loadedLevel = level;

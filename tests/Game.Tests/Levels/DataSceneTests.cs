@@ -51,6 +51,38 @@ public class DataSceneTests
         return (game, game.World.Scenes.GetSceneByBuildIndex(1)!);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_level_read_ahead_builds_from_its_file_as_it_is_when_the_scene_is_built(bool changedSince)
+    {
+        var assets = new GameAssets();
+        using GameTestWorld game = GameTestWorld.WithOwnGameData(
+            boot => boot.CreateNode("GameController").AddComponent<GameController>(c =>
+            {
+                c.gameModel = assets.GameModel;
+                c.globals = assets.Globals;
+            }),
+            ("Scenes/Ahead", scene => LevelScenes.Build(scene, "Ahead")));
+        string path = LevelFile.PathOf(game.World.Folders, "Ahead");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, Level);
+        await LevelScenes.ReadAhead(game.World.Folders, "Ahead").WaitAsync(TimeSpan.FromSeconds(30));
+        if (changedSince)
+        {
+            // Edited between the read and the build: the edit is what loads (here, a file the checks refuse).
+            File.WriteAllText(path, Level.Replace("\"finish\": 80", "\"finish\": -5", StringComparison.Ordinal));
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddSeconds(5));
+        }
+
+        game.World.Scenes.LoadSceneAsync(1, LoadSceneMode.Additive);
+        game.World.RunFrames(2);
+
+        bool refused = game.Logs.Entries.Any(e => e.Level >= LogLevel.Error && e.Message.StartsWith("Level scene", StringComparison.Ordinal));
+        Assert.Equal(changedSince, refused);
+        Assert.Equal(!changedSince, game.World.FindFirst<LevelController>() is not null);
+    }
+
     private static Node Find(Scene scene, string path) => scene.RootNodes[0].Find(path) ?? throw new InvalidOperationException($"no node {path}");
 
     private static void Near(Vector3 expected, Vector3 actual)
