@@ -5,28 +5,44 @@ namespace App;
 
 /// <summary>
 /// The bold type the app draws with besides the UI's, loaded once the window opens: the title card's few letters,
-/// at the UI's atlas size so they come out as the game's screens draw them, and the world's text (signs, numbers
-/// over the road) at its own size. The card's atlas holds only its letters: it is made before the first picture.
+/// at the UI's atlas size so they come out as the game's screens draw them, made before the first picture, and the
+/// world's text (signs, numbers over the road) at its own size, made when first asked for, after that picture.
 /// </summary>
 internal sealed unsafe class GameFonts : IDisposable
 {
     public const int TitleSize = UI.UiFont.AtlasSize;
     public const int TextSize = 64;
 
-    private readonly bool _loadedFromFile;
-    private Font _title;
+    private readonly Log _log;
+    private readonly string? _path;
+    private readonly Font _title;
+    private readonly bool _titleOwned;
     private Font _text;
-    private bool _mipmapped;
+    private bool _textLoaded, _textOwned, _mipmapped;
 
-    private GameFonts(Font title, Font text, bool loadedFromFile)
+    private GameFonts(Log log, string? path, Font title, bool titleOwned)
     {
+        _log = log;
+        _path = path;
         _title = title;
-        _text = text;
-        _loadedFromFile = loadedFromFile;
+        _titleOwned = titleOwned;
     }
 
     public Font Title => _title;
-    public Font Text => _text;
+
+    /// <summary>The world's text; loaded at the first call (from the window's thread).</summary>
+    public Font Text
+    {
+        get
+        {
+            if (!_textLoaded)
+            {
+                _textLoaded = true;
+                _text = LoadOne(_log, _path, TextSize, TextCodepoints(), out _textOwned);
+            }
+            return _text;
+        }
+    }
 
     /// <summary>
     /// Smooth world text drawn at well under half its atlas size (a small window). Not done up front: the first
@@ -35,48 +51,46 @@ internal sealed unsafe class GameFonts : IDisposable
     /// </summary>
     public void EnableMipmaps()
     {
-        if (_mipmapped || !_loadedFromFile) return;
+        Font text = Text;
+        if (_mipmapped || !_textOwned) return;
         _mipmapped = true;
-        Raylib.GenTextureMipmaps(ref _text.Texture);
+        Raylib.GenTextureMipmaps(ref text.Texture);
+        _text = text;
         Raylib.SetTextureFilter(_text.Texture, TextureFilter.Trilinear);
     }
 
-    public static GameFonts Load(Log log, string title)
+    /// <param name="letters">every letter the title card draws</param>
+    public static GameFonts Load(Log log, string letters)
     {
         string? path = FontFinder.FindBoldSans();
-        if (path is not null)
+        if (path is null) log.Warning("font: no DejaVu Sans Bold or other bold font found (install fonts-dejavu-core); drawing text with raylib's built-in font.");
+        else log.Debug($"font: {path}");
+        Font title = LoadOne(log, path, TitleSize, CodepointsOf(letters), out bool owned);
+        return new GameFonts(log, path, title, owned);
+    }
+
+    private static Font LoadOne(Log log, string? path, int size, int[] codepoints, out bool owned)
+    {
+        owned = false;
+        if (path is null) return Raylib.GetFontDefault();
+        Font font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font))
         {
-            int[] titleCodepoints = CodepointsOf(title);
-            int[] textCodepoints = TextCodepoints();
-            Font titleFont = Raylib.LoadFontEx(path, TitleSize, titleCodepoints, titleCodepoints.Length);
-            Font text = Raylib.LoadFontEx(path, TextSize, textCodepoints, textCodepoints.Length);
-            if (Raylib.IsFontValid(titleFont) && Raylib.IsFontValid(text))
-            {
-                ForgetGlyphImages(titleFont);
-                ForgetGlyphImages(text);
-                Raylib.SetTextureFilter(titleFont.Texture, TextureFilter.Bilinear);
-                Raylib.SetTextureFilter(text.Texture, TextureFilter.Bilinear);
-                log.Debug($"font: {path}");
-                return new GameFonts(titleFont, text, loadedFromFile: true);
-            }
-            Raylib.UnloadFont(titleFont);
-            Raylib.UnloadFont(text);
-            log.Warning($"font: cannot load '{path}'; drawing text with raylib's built-in font.");
+            Raylib.UnloadFont(font);
+            log.Warning($"font: cannot load '{path}' at {size} px; drawing text with raylib's built-in font.");
+            return Raylib.GetFontDefault();
         }
-        else
-        {
-            log.Warning("font: no DejaVu Sans Bold or other bold font found (install fonts-dejavu-core); drawing text with raylib's built-in font.");
-        }
-        Font fallback = Raylib.GetFontDefault();
-        return new GameFonts(fallback, fallback, loadedFromFile: false);
+        ForgetGlyphImages(font);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        owned = true;
+        return font;
     }
 
     public void Dispose()
     {
         // The built-in font belongs to raylib and goes with the window.
-        if (!_loadedFromFile) return;
-        Raylib.UnloadFont(Title);
-        Raylib.UnloadFont(Text);
+        if (_titleOwned) Raylib.UnloadFont(_title);
+        if (_textOwned) Raylib.UnloadFont(_text);
     }
 
     /// <summary>
