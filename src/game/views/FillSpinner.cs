@@ -16,7 +16,13 @@ public class FillSpinner : Behaviour
     protected override void Awake() =>
         _image = Node.GetComponent<Image>() ?? throw new InvalidOperationException($"FillSpinner on '{Node.Name}' needs an Image on the same node.");
 
-    protected override void OnEnable() => _t = 0f;
+    // Starts empty, so the first frame it shows is not a whole ring that then jumps to nothing.
+    protected override void OnEnable()
+    {
+        _t = 0f;
+        _image!.FillClockwise = true;
+        _image.FillAmount = 0f;
+    }
 
     protected override void Update()
     {

@@ -31,6 +31,8 @@ public class LoadingPictureTests
             (label.Content, label.FontSize, label.OutlineWidth, label.ShadowOffset.Y));
         Assert.Equal(picture.Sky, view.Find("Backdrop")!.GetComponent<Image>()!.Color);
         Assert.Equal(picture.HaloColor, view.Find("Halo")!.GetComponent<Image>()!.Color);
+        // The window's picture has no spinner: the game's starts from nothing rather than a whole ring.
+        Assert.True(view.Find("Spinner")!.GetComponent<Image>()!.FillAmount < 0.05f, "the spinner shows a whole ring on the first frame");
     }
 
     private static void AssertSameRect(Rect expected, Node node)
