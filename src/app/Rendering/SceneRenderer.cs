@@ -61,6 +61,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<SpriteRenderer> _spriteRenderers = new();
     private readonly List<TextMesh> _texts = new();
     private readonly List<float> _textKeys = new();
+    private readonly List<float> _spriteKeys = new();
     private readonly List<ParticleEmitter> _emitters = new();
     private readonly List<ParticleEmitter> _overlayEmitters = new();
     private Camera? _lastCamera;
@@ -523,33 +524,37 @@ internal sealed class SceneRenderer : IDisposable
         uint white = Rlgl.GetTextureIdDefault();
         var fullUv = new Vector4(0, 0, 1, 1);
 
-        for (int i = 0; i < _spriteRenderers.Count; i++)
-        {
-            SpriteRenderer s = _spriteRenderers[i];
-            if (!frustum.MayShow(s.WorldBounds))
-            {
-                _culled++;
-                continue;
-            }
-            (Vector3 origin, Vector3 right, Vector3 up) = Plane(s.Node, s.Billboard, camRight, camUp);
-            uint texture = s.Sprite is { } sprite ? _sprites.Get(sprite).Id : white;
-            Vector2 offset = s.CentreOffset;
-            _quads.Draw(texture, origin + right * offset.X + up * offset.Y, right * (s.Size.X * 0.5f), up * (s.Size.Y * 0.5f), fullUv, RaylibSpace.Color(s.Color));
-            _quadCount++;
-        }
-
+        // Sprites and text in one walk far to near, so a gate's word ahead never covers the bar in front of it.
+        WorldTextOrder.FarFirst(_spriteRenderers, _spriteKeys, camera.Node.Position);
         WorldTextOrder.FarFirst(_texts, _textKeys, camera.Node.Position);
-        for (int i = 0; i < _texts.Count; i++)
+        for (int si = 0, ti = 0; si < _spriteRenderers.Count || ti < _texts.Count;)
         {
-            TextMesh t = _texts[i];
-            if (!frustum.MayShow(t.WorldBounds))
+            if (WorldTextOrder.FirstIsFarther(_spriteKeys, si, _textKeys, ti))
             {
-                _culled++;
-                continue;
+                SpriteRenderer s = _spriteRenderers[si++];
+                if (!frustum.MayShow(s.WorldBounds))
+                {
+                    _culled++;
+                    continue;
+                }
+                (Vector3 origin, Vector3 right, Vector3 up) = Plane(s.Node, s.Billboard, camRight, camUp);
+                uint texture = s.Sprite is { } sprite ? _sprites.Get(sprite).Id : white;
+                Vector2 offset = s.CentreOffset;
+                _quads.Draw(texture, origin + right * offset.X + up * offset.Y, right * (s.Size.X * 0.5f), up * (s.Size.Y * 0.5f), fullUv, RaylibSpace.Color(s.Color));
+                _quadCount++;
             }
-            (Vector3 origin, Vector3 right, Vector3 up) = Plane(t.Node, t.Billboard, camRight, camUp);
-            WorldText.Draw(_quads, _font, t, origin, right, up);
-            _quadCount += t.OutlineWidth > 0f ? t.Text.Length * 9 : t.Text.Length;
+            else
+            {
+                TextMesh t = _texts[ti++];
+                if (!frustum.MayShow(t.WorldBounds))
+                {
+                    _culled++;
+                    continue;
+                }
+                (Vector3 origin, Vector3 right, Vector3 up) = Plane(t.Node, t.Billboard, camRight, camUp);
+                WorldText.Draw(_quads, _font, t, origin, right, up);
+                _quadCount += t.OutlineWidth > 0f ? t.Text.Length * 9 : t.Text.Length;
+            }
         }
 
         DrawParticles(_emitters, camRight, camUp, frustum);
