@@ -104,17 +104,28 @@ public sealed class Camera : Behaviour
     public static Camera? FindMain(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var cameras = new List<Camera>();
-        world.FindAll(cameras);
-        Camera? first = null;
-        foreach (Camera c in cameras)
+        List<Camera> cameras = t_found ??= new List<Camera>();
+        try
         {
-            if (!c.IsActiveAndEnabled) continue;
-            if (c.Node.CompareTag(MainCameraTag)) return c;
-            first ??= c;
+            world.FindAll(cameras);
+            Camera? first = null;
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                Camera c = cameras[i];
+                if (!c.IsActiveAndEnabled) continue;
+                if (c.Node.CompareTag(MainCameraTag)) return c;
+                first ??= c;
+            }
+            return first;
         }
-        return first;
+        finally
+        {
+            cameras.Clear();
+        }
     }
+
+    // The search's list, kept for the next search on this thread.
+    [ThreadStatic] private static List<Camera>? t_found;
 
     /// <summary>World to camera space (row vectors; +z ahead), ignoring the node's scale.</summary>
     public Matrix4x4 ViewMatrix

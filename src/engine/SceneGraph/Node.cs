@@ -67,18 +67,24 @@ public sealed class Node : EngineObject
     /// <summary>First direct child with the name, or the descendant at a slash-separated path ("Body/Wings").</summary>
     public Node? Find(string path)
     {
-        Node? current = this;
-        foreach (string part in path.Split('/'))
+        Node current = this;
+        // Walked over the path's parts in place: views look nodes up by path as they play.
+        ReadOnlySpan<char> rest = path;
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            ReadOnlySpan<char> part = slash < 0 ? rest : rest[..slash];
             Node? next = null;
             for (int i = 0; i < current._children.Count; i++)
             {
-                if (current._children[i].Name == part) { next = current._children[i]; break; }
+                string? name = current._children[i].Name;
+                if (name is not null && name.AsSpan().SequenceEqual(part)) { next = current._children[i]; break; }
             }
             if (next is null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>

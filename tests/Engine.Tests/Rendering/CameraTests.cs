@@ -72,5 +72,12 @@ public class CameraTests
 
         mainNode.SetActive(false);
         Assert.Equal("minimap", Camera.FindMain(w)!.Node.Name);
+
+        // Asked every frame by some views: the search keeps its list.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Camera.FindMain(w);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        mainNode.SetActive(true);
+        Assert.Same(main, Camera.FindMain(w));
     }
 }

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Content;
+using Engine;
+using Game.Tests.Gameplay.Level;
+
+namespace Game.Tests.Gameplay;
+
+/// <summary>
+/// A guard on what is started per contact: once a track's popups, effects and waits have been used, walking on
+/// through pickups and gates makes no garbage. Counted in bytes on the frame's thread, so timing plays no part.
+/// </summary>
+public class SteadyPlayAllocationTests
+{
+    [Fact]
+    public void Walking_through_pickups_and_gates_allocates_nothing_once_the_track_has_warmed_up()
+    {
+        Vector3[] road = [.. Enumerable.Range(1, 100).Select(i => new Vector3(0f, 0f, 6f * i))];
+        using var rig = LevelRig.Started(road, track =>
+        {
+            // Gains and losses in turn keep the resources in one band: every form the walk shows is met early.
+            for (int i = 0; i < 500; i++)
+            {
+                float z = 3f + i * 1f;
+                Pickups.Build(track, "P" + i, new Vector3(0f, 0f, z), i % 2 == 0 ? 0.04f : -0.04f);
+                if (i % 8 == 7) Gates.BuildGroup(track, "G" + i, new Vector3(0f, 0f, z + 0.5f), Quaternion.Identity, new GateSpec("DEED", i % 16 == 7 ? 0.05f : -0.05f, 0f));
+            }
+        });
+        rig.Begin();
+        var popups = new List<DamagePopup>();
+        var pickups = new List<Bonus>();
+        int Taken()
+        {
+            pickups.Clear();
+            rig.Root.GetComponentsInChildren(pickups, includeInactive: true);
+            return pickups.Count(b => !b.Node.ActiveSelf);
+        }
+        int PopupNodes()
+        {
+            popups.Clear();
+            rig.Root.GetComponentsInChildren(popups, includeInactive: true);
+            return popups.Count;
+        }
+
+        // The desktop's stand-in for the vibration motor keeps a list of pulses that grows up to its cap; off, as a
+        // player may set it, so the count below is of the game alone.
+        HyperCore.Instance.VibrationEnabled = false;
+        rig.World.RunFrames(2400);
+        int taken = Taken(), popupNodes = PopupNodes();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.World.RunFrames(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(Taken() >= taken + 10, $"the walk went on through the track ({taken} then {Taken()} pickups taken)");
+        Assert.Equal(popupNodes, PopupNodes());
+        Assert.Equal(0, allocated);
+    }
+}
