@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
 using Content;
 using Controllers;
 using Engine;
@@ -12,11 +14,15 @@ namespace Bench;
 /// One headless frame of the third level in play: the character walking its path with the boot scene's HUD up,
 /// bobbing pickups, pacing enemies, spinning props, the grass and every trigger volume. Each iteration starts
 /// the level afresh and plays 20 seconds of it, well before the finish, so every measured frame is mid-run.
-/// The memory column must read zero. Three warm-up iterations (3,600 frames) first, so the figures are of the fully
-/// optimised code the game runs after its first seconds, not of the runtime's first quick compilation.
+/// The runtime is set as the game runs it (no profile-guided recompiles, see src/app/App.csproj): with them, code
+/// passes through an instrumented tier first and three warm-up iterations still measured half-optimised frames
+/// at about twice the steady cost. Five warm-up iterations (6,000 frames) let every method reach its optimised
+/// code. The memory column is what a fresh level's first 20 s make once (its first popups, each form's animator
+/// at its first appearance, the effects' first bursts), a few bytes a frame amortised; a warm stretch of play
+/// allocates nothing (tests/Game.Tests/Gameplay/SteadyPlayAllocationTests.cs).
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, warmupCount: 3, iterationCount: 10, invocationCount: FramesPerIteration)]
+[Config(typeof(SteadyStateConfig))]
 public class LevelFrameBenchmarks
 {
     private const int FramesPerIteration = 1200;
@@ -73,4 +79,15 @@ public class LevelFrameBenchmarks
 
     [Benchmark]
     public void Frame() => _world.Step(FrameTime.HeadlessDeltaTime);
+
+    private sealed class SteadyStateConfig : ManualConfig
+    {
+        public SteadyStateConfig() => AddJob(Job.Default
+            .WithStrategy(RunStrategy.Monitoring)
+            .WithWarmupCount(5)
+            .WithIterationCount(10)
+            .WithInvocationCount(FramesPerIteration)
+            .WithUnrollFactor(1)
+            .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredPGO", "0")));
+    }
 }
