@@ -11,16 +11,16 @@ internal sealed class CanvasDrawer : IDisposable
 {
     private readonly List<Graphic> _graphics = new();
     private readonly UiPainter _painter = new();
-    private readonly SpriteTextures _textures;
     private readonly UiFont _font;
+    private readonly UiAtlas _atlas;
     private readonly Log _log;
     private bool _warnedUnknown;
 
     public CanvasDrawer(Log log, SpriteTextures textures)
     {
-        _textures = textures;
         _log = log;
         _font = UiFont.Load(log);
+        _atlas = UiAtlas.Create(textures, _font.IsOwn ? _font : null);
     }
 
     /// <summary>Draw calls the last <see cref="Draw"/> issued, counted as raylib's batches see them.</summary>
@@ -49,30 +49,42 @@ internal sealed class CanvasDrawer : IDisposable
     public void Draw(int textureHeight)
     {
         _painter.Begin(textureHeight);
-        for (int i = 0; i < _graphics.Count; i++)
+        // Flat fills take the atlas's white pixels too, so panels, icons and labels share one texture's batches.
+        Raylib_cs.Texture2D shapes = Raylib_cs.Raylib.GetShapesTexture();
+        Raylib_cs.Rectangle shapesArea = Raylib_cs.Raylib.GetShapesTextureRectangle();
+        Raylib_cs.Raylib.SetShapesTexture(_atlas.Texture, _atlas.White);
+        try
         {
-            switch (_graphics[i])
+            for (int i = 0; i < _graphics.Count; i++)
             {
-                case Image image:
-                    ImageDrawer.Draw(_painter, image, _textures);
-                    break;
-                case Text text:
-                    TextDrawer.Draw(_painter, text, _font, _textures);
-                    break;
-                default:
-                    if (!_warnedUnknown)
-                    {
-                        _warnedUnknown = true;
-                        _log.Warning($"ui: no drawer for {_graphics[i].GetType().Name} on '{_graphics[i].Name}'; it stays invisible.");
-                    }
-                    break;
+                switch (_graphics[i])
+                {
+                    case Image image:
+                        ImageDrawer.Draw(_painter, image, _atlas);
+                        break;
+                    case Text text:
+                        TextDrawer.Draw(_painter, text, _font, _atlas);
+                        break;
+                    default:
+                        if (!_warnedUnknown)
+                        {
+                            _warnedUnknown = true;
+                            _log.Warning($"ui: no drawer for {_graphics[i].GetType().Name} on '{_graphics[i].Name}'; it stays invisible.");
+                        }
+                        break;
+                }
             }
+            _painter.End();
         }
-        _painter.End();
+        finally
+        {
+            Raylib_cs.Raylib.SetShapesTexture(shapes, shapesArea);
+        }
     }
 
     public void Dispose()
     {
         _font.Dispose();
+        _atlas.Dispose();
     }
 }

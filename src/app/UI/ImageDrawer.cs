@@ -8,7 +8,7 @@ namespace App.UI;
 /// <summary>Draws one <see cref="Engine.Image"/>: a sprite (simple, sliced or filled) or a flat rounded shape with its lip.</summary>
 internal static class ImageDrawer
 {
-    public static void Draw(UiPainter painter, Engine.Image image, SpriteTextures textures)
+    public static void Draw(UiPainter painter, Engine.Image image, UiAtlas textures)
     {
         Engine.Color drawColor = image.DrawColor;
         if (drawColor.A <= 0f && (image.Sprite is not null || image.EdgeDepth <= 0f)) return;
@@ -16,9 +16,10 @@ internal static class ImageDrawer
         else DrawShape(painter, image);
     }
 
-    private static void DrawSprite(UiPainter painter, Engine.Image image, Sprite sprite, SpriteTextures textures, Color tint)
+    private static void DrawSprite(UiPainter painter, Engine.Image image, Sprite sprite, UiAtlas textures, Color tint)
     {
-        Texture2D texture = textures.Get(sprite);
+        UiTexture at = textures.Get(sprite);
+        Texture2D texture = at.Texture;
         Rect dest = image.GetDrawScreenRect();
         var whole = new Rect(0, 0, sprite.Width, sprite.Height);
         switch (image.Type)
@@ -33,20 +34,20 @@ internal static class ImageDrawer
                 {
                     // A panel's middle is most of its pixels: one colour is filled flat, not sampled.
                     if (flat && IsCentre(patches[i].Source, sprite)) painter.FillRect(patches[i].Dest, 0f, Tinted(centre, tint));
-                    else painter.DrawTexture(texture, patches[i].Source, patches[i].Dest, tint);
+                    else painter.DrawTexture(texture, at.Source(patches[i].Source), patches[i].Dest, tint);
                 }
                 break;
             case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
-                DrawRadial(painter, image, dest, texture.Id, tint);
+                DrawRadial(painter, image, dest, texture.Id, UvArea(at, sprite), tint);
                 break;
             case ImageType.Filled:
                 (Rect part, Rect uv) = image.GetLinearFill(dest);
                 // UVs count up from the bottom; sprite pixels count down from the top row.
                 var source = new Rect(uv.X * sprite.Width, (1f - uv.YMax) * sprite.Height, uv.Width * sprite.Width, uv.Height * sprite.Height);
-                painter.DrawTexture(texture, source, part, tint);
+                painter.DrawTexture(texture, at.Source(source), part, tint);
                 break;
             default:
-                painter.DrawTexture(texture, whole, dest, tint);
+                painter.DrawTexture(texture, at.Source(whole), dest, tint);
                 break;
         }
     }
@@ -72,7 +73,10 @@ internal static class ImageDrawer
 
         if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
         {
-            DrawRadial(painter, image, rect, Raylib.GetShapesTexture().Id, face);
+            Texture2D shapes = Raylib.GetShapesTexture();
+            Rectangle white = Raylib.GetShapesTextureRectangle();
+            var area = new Vector4(white.X / shapes.Width, white.Y / shapes.Height, (white.X + white.Width) / shapes.Width, (white.Y + white.Height) / shapes.Height);
+            DrawRadial(painter, image, rect, shapes.Id, area, face);
             return;
         }
 
@@ -100,10 +104,15 @@ internal static class ImageDrawer
         if (clipped) painter.EndClip();
     }
 
-    private static void DrawRadial(UiPainter painter, Engine.Image image, Rect rect, uint textureId, Color tint)
+    // The sprite's part of its texture as UVs: left, top, right, bottom.
+    private static Vector4 UvArea(UiTexture at, Sprite sprite) => new(
+        (float)at.X / at.Texture.Width, (float)at.Y / at.Texture.Height,
+        (float)(at.X + sprite.Width) / at.Texture.Width, (float)(at.Y + sprite.Height) / at.Texture.Height);
+
+    private static void DrawRadial(UiPainter painter, Engine.Image image, Rect rect, uint textureId, Vector4 uvArea, Color tint)
     {
         Span<Vector2> fan = stackalloc Vector2[UiGeometry.MaxFanPoints];
         int points = UiGeometry.RadialFan(rect, image.FillOrigin, image.FillClockwise, image.FillAmount, fan);
-        painter.Fan(textureId, fan[..points], rect, tint);
+        painter.Fan(textureId, fan[..points], rect, uvArea, tint);
     }
 }

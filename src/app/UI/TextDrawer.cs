@@ -15,7 +15,7 @@ internal static class TextDrawer
     private static readonly Vector2[] s_ring8 = Ring(8);
     private static readonly Vector2[] s_ring16 = Ring(16);
 
-    public static void Draw(UiPainter painter, Text text, UiFont font, SpriteTextures textures)
+    public static void Draw(UiPainter painter, Text text, UiFont font, UiAtlas textures)
     {
         Engine.Color own = text.DrawColor;
         if (own.A <= 0f) return;
@@ -104,7 +104,7 @@ internal static class TextDrawer
         }
     }
 
-    private static void DrawInlineSprite(UiPainter painter, in TextPiece piece, Sprite sprite, SpriteTextures textures, Vector2 topLeft, Vector2 scale, Color colour)
+    private static void DrawInlineSprite(UiPainter painter, in TextPiece piece, Sprite sprite, UiAtlas textures, Vector2 topLeft, Vector2 scale, Color colour)
     {
         // One font size tall (the width the layout gave keeps the sprite's aspect), centred in the line box.
         float top = piece.Y + (piece.Height - piece.FontSize) * 0.5f;
@@ -112,7 +112,8 @@ internal static class TextDrawer
         float yDown = topLeft.Y + top * scale.Y;
         float w = piece.Width * scale.X, h = piece.FontSize * scale.Y;
         var dest = new Rect(x, painter.Height - yDown - h, w, h);
-        painter.DrawTexture(textures.Get(sprite), new Rect(0, 0, sprite.Width, sprite.Height), dest, colour);
+        UiTexture texture = textures.Get(sprite);
+        painter.DrawTexture(texture.Texture, texture.Source(new Rect(0, 0, sprite.Width, sprite.Height)), dest, colour);
     }
 
     private static Vector2[] Ring(int steps)

@@ -83,8 +83,11 @@ internal sealed class UiPainter
         Raylib.DrawRectangleRounded(r, MathF.Min(radius / half, 1f), segments, color);
     }
 
-    /// <summary>A triangle fan (the centre first) in screen pixels, textured; UVs map <paramref name="uvRect"/> (screen pixels) onto the whole texture.</summary>
-    public void Fan(uint textureId, ReadOnlySpan<Vector2> points, Rect uvRect, Color tint)
+    /// <summary>
+    /// A triangle fan (the centre first) in screen pixels, textured; UVs map <paramref name="uvRect"/> (screen pixels)
+    /// onto <paramref name="uvArea"/> of the texture (left, top, right, bottom, 0..1).
+    /// </summary>
+    public void Fan(uint textureId, ReadOnlySpan<Vector2> points, Rect uvRect, Vector4 uvArea, Color tint)
     {
         if (points.Length < 3 || tint.A == 0) return;
         Use(textureId);
@@ -95,10 +98,10 @@ internal sealed class UiPainter
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 1; i + 1 < points.Length; i++)
         {
-            Vertex(points[0], uvRect);
-            Vertex(points[i], uvRect);
-            Vertex(points[i + 1], uvRect);
-            Vertex(points[i + 1], uvRect);
+            Vertex(points[0], uvRect, uvArea);
+            Vertex(points[i], uvRect, uvArea);
+            Vertex(points[i + 1], uvRect, uvArea);
+            Vertex(points[i + 1], uvRect, uvArea);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -119,10 +122,11 @@ internal sealed class UiPainter
         _texture = NoTexture;
     }
 
-    private void Vertex(Vector2 screen, Rect uvRect)
+    private void Vertex(Vector2 screen, Rect uvRect, Vector4 uvArea)
     {
         // Texture rows run from the top down, so v counts from the rect's top.
-        Rlgl.TexCoord2f((screen.X - uvRect.X) / uvRect.Width, (uvRect.YMax - screen.Y) / uvRect.Height);
+        float u = (screen.X - uvRect.X) / uvRect.Width, v = (uvRect.YMax - screen.Y) / uvRect.Height;
+        Rlgl.TexCoord2f(uvArea.X + u * (uvArea.Z - uvArea.X), uvArea.Y + v * (uvArea.W - uvArea.Y));
         Rlgl.Vertex2f(screen.X, Height - screen.Y);
     }
 }
