@@ -138,6 +138,23 @@ public class WorldProgressBarTests
         Assert.False(bar.View.IsVisible);
     }
 
+    [Theory]
+    [InlineData(1)] // the shipped meadow: ten levels and the bonus level
+    [InlineData(4)] // the five-level world of the test catalogue
+    public void Every_marker_stands_inside_the_row_that_lies_between_the_world_icons(int entry)
+    {
+        using var bar = new Bar();
+        List<SceneWrapper> levels = entry == 4 ? bar.UseCatalogue() : bar.Loader.Levels;
+
+        bar.ShowWith(levels[entry]);
+
+        Rect row = bar.View.LevelsContainer!.GetComponent<RectTransform>()!.GetCanvasRect();
+        List<Rect> markers = [.. bar.Markers().Select(m => m.Node.GetComponent<RectTransform>()!.GetCanvasRect())];
+        Assert.True(markers.Count >= 5);
+        Assert.All(markers, m => Assert.True(m.X >= row.X - 0.01f && m.XMax <= row.XMax + 0.01f, $"a marker at {m} leaves the row {row}"));
+        for (int i = 1; i < markers.Count; i++) Assert.True(markers[i].X >= markers[i - 1].X + markers[i - 1].Width * 0.5f, "markers pile on one another");
+    }
+
     // For every level index through the catalogue and a whole turn of the cycle, the next-world icon is the world
     // the player really reaches when this world's levels are done.
     [Fact]
