@@ -131,7 +131,7 @@ public sealed class Text : Graphic
             Vector2 size = RectTransform.Rect.Size;
             if (_laidVersion != _styleVersion || _laidSize != size || _laidMeasurer != ui.TextMeasurer || _laidSheets != ui.SpriteSheetVersion)
             {
-                _layout.Build(Runs, _fontSize, _bold, _wordWrap, size.X, size.Y, _alignment, ui.TextMeasurer, ui.FindSprite);
+                _layout.Build(Runs, _fontSize, _bold, _wordWrap, size.X, size.Y, _alignment, ui.TextMeasurer, ui.SpriteFinder);
                 _laidVersion = _styleVersion;
                 _laidSize = size;
                 _laidMeasurer = ui.TextMeasurer;

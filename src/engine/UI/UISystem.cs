@@ -108,6 +108,11 @@ public sealed class UISystem
     /// <summary>The sprite at <paramref name="index"/> of the named sheet, or null when either is missing.</summary>
     public Sprite? FindSprite(string sheet, int index) => FindSpriteSheet(sheet)?.TryGet(index);
 
+    /// <summary><see cref="FindSprite"/> as a delegate made once, for text layouts that are rebuilt as labels change.</summary>
+    internal Func<string, int, Sprite?> SpriteFinder => _spriteFinder ??= FindSprite;
+
+    private Func<string, int, Sprite?>? _spriteFinder;
+
     // ---- canvases ----------------------------------------------------------------------------------------------
 
     internal void AddCanvas(Canvas canvas)

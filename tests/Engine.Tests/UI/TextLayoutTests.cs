@@ -30,6 +30,28 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void A_label_whose_number_changes_is_laid_out_again_without_allocating()
+    {
+        using var ui = new UIFixture();
+        string[] counts = ["1234", "1235", "1.2K"];
+        Text text = MakeText(ui, counts[0], 600, 200);
+        for (int i = 0; i < 6; i++)
+        {
+            text.Content = counts[i % 3];
+            _ = text.Layout;
+        }
+        int pieces = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            text.Content = counts[i % 3];
+            pieces += text.Layout.Pieces.Count;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(30, pieces);
+    }
+
+    [Fact]
     public void Words_wrap_at_spaces_inside_the_rect_width()
     {
         using var ui = new UIFixture();
