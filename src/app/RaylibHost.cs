@@ -275,12 +275,12 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         _still = default;
     }
 
-    private void DrawTitleCard(int width, int height, bool showTitle)
+    private void DrawTitleCard(int width, int height, bool showTitle, bool skyCleared = false)
     {
         // Canvas units to target pixels; the letterbox keeps the portrait shape, so one zoom fits both sides.
         float zoom = Math.Min((float)width / CanvasWidth, (float)height / CanvasHeight);
         Raylib.BeginMode2D(new Camera2D(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, 0f, zoom));
-        _titleCard.Draw(_fonts, _sprites, zoom, showTitle);
+        _titleCard.Draw(_fonts, _sprites, zoom, showTitle, skyCleared);
         Raylib.EndMode2D();
     }
 
@@ -297,8 +297,9 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         int width = straight ? Viewport.Width : _canvas.Texture.Width, height = straight ? Viewport.Height : _canvas.Texture.Height;
         if (straight) Raylib.BeginDrawing();
         else Raylib.BeginTextureMode(_canvas);
-        Raylib.ClearBackground(Bars);
-        DrawTitleCard(width, height, showTitle: true);
+        // The target is the portrait area alone, so clearing it to the card's sky spares filling it once more.
+        Raylib.ClearBackground(_titleCard.Sky);
+        DrawTitleCard(width, height, showTitle: true, skyCleared: true);
         if (straight)
         {
             Finish();

@@ -22,11 +22,15 @@ internal sealed class TitleCard
     private readonly LoadingPicture _picture = LoadingLayout.StillPicture(new Engine.Rect(0f, 0f, CanvasWidth, CanvasHeight));
     private readonly Engine.Sprite _halo = ScreenArt.PaintRing();
 
+    /// <summary>The sky behind everything: a target cleared to it needs no fill of its own.</summary>
+    public Color Sky => Colour(_picture.Sky);
+
     /// <param name="zoom">window pixels per canvas unit, for the strokes the UI sizes in pixels</param>
     /// <param name="showTitle">false draws the sky alone, for when the game's screens are up on top</param>
-    public void Draw(GameFonts fonts, SpriteTextures textures, float zoom, bool showTitle = true)
+    /// <param name="skyCleared">the target holds the canvas alone and was cleared to <see cref="Sky"/></param>
+    public void Draw(GameFonts fonts, SpriteTextures textures, float zoom, bool showTitle = true, bool skyCleared = false)
     {
-        Raylib.DrawRectangleRec(YDown(new Engine.Rect(0f, 0f, CanvasWidth, CanvasHeight)), Colour(_picture.Sky));
+        if (!skyCleared) Raylib.DrawRectangleRec(YDown(new Engine.Rect(0f, 0f, CanvasWidth, CanvasHeight)), Sky);
         Raylib.DrawRectangleRec(YDown(_picture.GlowRect), Colour(_picture.Glow));
         if (!showTitle) return;
 
