@@ -108,14 +108,15 @@ internal static class WindowedRunner
         return session;
     }
 
-    // The window never opened: the game built for it ends without a frame (its build may have failed too).
+    // The window never opened: the game built for it is let go unplayed and unsaved (its build may have failed too);
+    // waiting for it keeps it from writing to a log being closed.
     private static void EndUnshown(Task<GameSession> building)
     {
         try
         {
-            building.GetAwaiter().GetResult().Dispose();
+            building.Wait();
         }
-        catch (Exception)
+        catch (AggregateException)
         {
             // The window's own failure is the one to report.
         }
