@@ -58,11 +58,12 @@ public static class Pickups
         return root.AddComponent<Bonus>(b => b.ResourcesPercent = resourcesPercent);
     }
 
-    // Standing upright, facing the camera that looks along +z.
+    // Standing upright, facing the camera that looks along +z. A pickup is a few dozen pixels across and there are
+    // dozens in a level, each shaded at every corner: 20 sides read as round, and the thin shine needs fewer.
     private static Mesh BuildHalo() => Mesh.Combine("PickupHalo",
     [
-        TrackArt.Part(Mesh.Torus(24, 0.3f, 0.07f), TrackArt.Gold, Vector3.Zero, Vector3.One, new Vector3(90f, 0f, 0f)),
-        TrackArt.Part(Mesh.Torus(24, 0.3f, 0.025f), TrackArt.White, new Vector3(0f, 0f, -0.05f), Vector3.One, new Vector3(90f, 0f, 0f)),
+        TrackArt.Part(Mesh.Torus(20, 0.3f, 0.07f), TrackArt.Gold, Vector3.Zero, Vector3.One, new Vector3(90f, 0f, 0f)),
+        TrackArt.Part(Mesh.Torus(12, 0.3f, 0.025f), TrackArt.White, new Vector3(0f, 0f, -0.05f), Vector3.One, new Vector3(90f, 0f, 0f)),
         TrackArt.Part(Mesh.Sphere(10, 0.06f), TrackArt.White, new Vector3(0f, 0.3f, -0.06f)),
     ]);
 
