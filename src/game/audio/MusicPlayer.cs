@@ -38,6 +38,9 @@ public class MusicPlayer : Behaviour
         if (SourceA is null || SourceB is null) throw new InvalidOperationException($"MusicPlayer on '{Node.Name}': both music sources must be set.");
         _onSceneChanged = OnActiveSceneChanged;
         _onStateChanged = OnStateChanged;
+        // The saved level's music is made on another thread from here on, while the window opens and the level
+        // loads (the game controller has read the save by now: it wakes first).
+        if (Sounds is not null && World.FindFirst<HyperLoader>()?.WorldOfLevel(GameModel.Level) is int first) Sounds.Prepare(first);
     }
 
     protected override void OnEnable()
@@ -90,10 +93,6 @@ public class MusicPlayer : Behaviour
                 break;
             case GameState.StartMenu or GameState.Game:
                 _ducked = false;
-                break;
-            case GameState.Loading when _world < 0 && Sounds is not null:
-                // The first level's music is made while that level loads.
-                if (World.FindFirst<HyperLoader>()?.WorldOfLevel(GameModel.Level) is int world) Sounds.Prepare(world);
                 break;
         }
     }
