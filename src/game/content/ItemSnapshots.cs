@@ -67,6 +67,9 @@ public class ItemSnapshots : Behaviour
         if (_stage is null || _outfit is null) return;
         // The rope lays itself out in its own Start; wait for it, but not forever.
         if (_outfit.Rope is { } rope && rope.MainStrand.Count == 0 && _waited++ < MaxWaitFrames) return;
+        // Held as laid out while the pictures wait: left to run this far below the level, the rope would rise toward
+        // the level's ground and stand straight up out of the picture.
+        if (_outfit.Rope is { Enabled: true } laid && laid.MainStrand.Count > 0) laid.Enabled = false;
         if (Game is { State: GameState.Loading }) return;
         List<ItemModel> items = Model!.Items;
         int last = Game is { State: GameState.StartMenu } ? Math.Min(_next + 1, items.Count) : items.Count;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Content;
 using Engine;
 using Game.Tests.Support;
@@ -11,7 +12,7 @@ public sealed class SnapshotTests
     /// <summary>Returns a red picture, opaque in its left half and clear in its right, and notes what it was asked to draw.</summary>
     private sealed class FakeSnapshots : ISnapshotRenderer
     {
-        public readonly List<(Node Subject, Camera Camera, Sprite Sprite, bool RopeLaidOut)> Calls = new();
+        public readonly List<(Node Subject, Camera Camera, Sprite Sprite, bool RopeLaidOut, bool RopeTrails)> Calls = new();
 
         public Sprite Render(Node subject, Camera camera, int width, int height, string name)
         {
@@ -28,8 +29,12 @@ public sealed class SnapshotTests
                 }
             }
             var sprite = new Sprite(name, width, height, pixels);
-            bool laidOut = subject.GetComponentInChildren<RopeTrail>() is { } rope && rope.MainStrand.Count > 0;
-            Calls.Add((subject, camera, sprite, laidOut));
+            RopeTrail? rope = subject.GetComponentInChildren<RopeTrail>();
+            bool laidOut = rope is not null && rope.MainStrand.Count > 0;
+            // Trailing behind the body, as in play: its free end lower than its knot and a good way off to the side.
+            bool trails = rope is not null && rope.Points[^1].Y <= rope.Points[0].Y
+                && Vector2.Distance(new(rope.Points[^1].X, rope.Points[^1].Z), new(rope.Points[0].X, rope.Points[0].Z)) > rope.SegmentLength * RopeTrail.Segments * 0.5f;
+            Calls.Add((subject, camera, sprite, laidOut, trails));
             return sprite;
         }
     }
@@ -63,6 +68,7 @@ public sealed class SnapshotTests
         foreach (var call in fake.Calls)
         {
             Assert.True(call.RopeLaidOut, "the rope was drawn before it was laid out");
+            Assert.True(call.RopeTrails, "the rope does not trail behind the model in its picture");
             Assert.False(call.Camera.Enabled, "the snapshot camera would also draw in the frame");
             Assert.True(call.Subject.Position.Y < -100f, "the model stands in the level");
             Assert.True(call.Subject.IsDestroyed, "the temporary model is still in the world");
