@@ -49,37 +49,28 @@ internal sealed class CanvasDrawer : IDisposable
     public void Draw(int textureHeight)
     {
         _painter.Begin(textureHeight);
-        // Flat fills take the atlas's white pixels too, so panels, icons and labels share one texture's batches.
-        Raylib_cs.Texture2D shapes = Raylib_cs.Raylib.GetShapesTexture();
-        Raylib_cs.Rectangle shapesArea = Raylib_cs.Raylib.GetShapesTextureRectangle();
-        Raylib_cs.Raylib.SetShapesTexture(_atlas.Texture, _atlas.White);
-        try
+        // Flat fills stay on raylib's one-pixel texture: sampled without filtering, a large fill costs software GL
+        // less than from the atlas, which is filtered, even though each switch between the two ends a batch.
+        for (int i = 0; i < _graphics.Count; i++)
         {
-            for (int i = 0; i < _graphics.Count; i++)
+            switch (_graphics[i])
             {
-                switch (_graphics[i])
-                {
-                    case Image image:
-                        ImageDrawer.Draw(_painter, image, _atlas);
-                        break;
-                    case Text text:
-                        TextDrawer.Draw(_painter, text, _font, _atlas);
-                        break;
-                    default:
-                        if (!_warnedUnknown)
-                        {
-                            _warnedUnknown = true;
-                            _log.Warning($"ui: no drawer for {_graphics[i].GetType().Name} on '{_graphics[i].Name}'; it stays invisible.");
-                        }
-                        break;
-                }
+                case Image image:
+                    ImageDrawer.Draw(_painter, image, _atlas);
+                    break;
+                case Text text:
+                    TextDrawer.Draw(_painter, text, _font, _atlas);
+                    break;
+                default:
+                    if (!_warnedUnknown)
+                    {
+                        _warnedUnknown = true;
+                        _log.Warning($"ui: no drawer for {_graphics[i].GetType().Name} on '{_graphics[i].Name}'; it stays invisible.");
+                    }
+                    break;
             }
-            _painter.End();
         }
-        finally
-        {
-            Raylib_cs.Raylib.SetShapesTexture(shapes, shapesArea);
-        }
+        _painter.End();
     }
 
     public void Dispose()

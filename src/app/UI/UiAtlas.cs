@@ -37,16 +37,7 @@ internal sealed unsafe class UiAtlas : IDisposable
         _own = own;
         _texture = texture;
         _packer = new ShelfPacker(texture.Width, spritesTop, texture.Height);
-        // A white block for flat fills: its middle, a pixel in from every side, samples pure white even blended.
-        _packer.TryPlace(4, 4, out int x, out int y);
-        uint* white = stackalloc uint[16];
-        new Span<uint>(white, 16).Fill(uint.MaxValue);
-        Raylib.UpdateTextureRec(texture, new Rectangle(x, y, 4, 4), white);
-        White = new Rectangle(x + 1, y + 1, 2, 2);
     }
-
-    /// <summary>Pure white pixels of the atlas, for shapes drawn in the same batches as the sprites.</summary>
-    public Rectangle White { get; }
 
     public Texture2D Texture => _texture;
 
