@@ -106,6 +106,7 @@ internal static class Program
         StartupTimeline.Mark("display check");
         FileLogSink fileLog;
         DataFolderLock? folderLock;
+        string? profileProblem;
         try
         {
             folders.EnsurePersistentFolder();
@@ -118,7 +119,7 @@ internal static class Program
                 return ExitCodes.Failure;
             }
             // The folder is this run's alone from here on, so the start-up profile cannot be written by two runs at once.
-            JitProfile.Start(folders.PersistentDataPath);
+            profileProblem = JitProfile.Start(folders.PersistentDataPath);
             fileLog = new FileLogSink(folders.PersistentDataPath);
         }
         catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
@@ -149,6 +150,7 @@ internal static class Program
             log.AddSink(new LevelFilterSink(new ConsoleLogSink(), LogLevel.Info));
             log.AddSink(fileLog);
             log.Info($"SaintRun {(options.Headless ? "headless" : "in a window")}; data folder {folders.PersistentDataPath}");
+            if (profileProblem is not null) log.Warning(profileProblem);
 
             // Read by the boot scene as it builds the console, so it must be set before the first scene loads.
             UAConsole.EnabledAtStart = options.Console;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using App.Tests.Support;
+using Engine;
 
 namespace App.Tests;
 
@@ -75,5 +76,18 @@ public sealed class ProcessTests : IDisposable
 
         AppProcess.Result after = AppProcess.Run(_folder.Path, NoDisplay, "--headless", "--frames", "5", "--data-dir", _folder.Path);
         Assert.True(after.ExitCode == 0, after.ToString());
+    }
+
+    [Fact]
+    public void A_folder_where_the_start_up_profile_goes_is_named_in_the_log_and_the_game_still_starts()
+    {
+        string profile = _folder.File(JitProfile.FileName);
+        Directory.CreateDirectory(profile);
+
+        AppProcess.Result run = AppProcess.Run(_folder.Path, NoDisplay, "--headless", "--frames", "5", "--data-dir", _folder.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains($"'{profile}' is a folder, so no start-up profile is kept", File.ReadAllText(_folder.File(FileLogSink.FileName)));
+        Assert.True(Directory.Exists(profile), "the game removed a folder it did not make");
     }
 }
