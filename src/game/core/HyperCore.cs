@@ -85,5 +85,10 @@ public class HyperCore : Singleton<HyperCore>
         PlayNow(clip);
     }
 
-    private void PlayNow(AudioClip clip) => GetComponent<AudioSource>()?.PlayOneShot(clip);
+    private void PlayNow(AudioClip clip)
+    {
+        if (GetComponent<AudioSource>() is not { } source) return;
+        World.Log.Debug($"sound: {clip.Name} at frame {World.Time.FrameCount}");
+        source.PlayOneShot(clip);
+    }
 }

@@ -67,7 +67,7 @@ public class HyperCoreTests
     [Theory]
     [InlineData(0f, 0)]
     [InlineData(0.5f, 30)]
-    public void Play_overlaps_a_clip_after_the_delay_in_game_time(float delay, int expectedFrames)
+    public void Play_overlaps_a_clip_after_the_delay_in_game_time_and_logs_it(float delay, int expectedFrames)
     {
         (GameTestWorld game, _) = PlacedCore();
         using (game)
@@ -83,6 +83,8 @@ public class HyperCoreTests
             Assert.Same(Chime, played.Clip);
             Assert.True(played.OneShot);
             Assert.Equal(start + expectedFrames, played.Frame);
+            // Named in the log like every other effect, so a run's sounds can be read back from it.
+            Assert.True(game.Logs.Contains(LogLevel.Debug, $"sound: chime at frame {played.Frame}"));
         }
     }
 }
