@@ -37,6 +37,9 @@ public class AdProviderBase : Behaviour
 
     public virtual bool IsInterstitialAvailable() => true;
 
+    /// <summary>Whether an advertisement covers the game right now; the stand-alone provider never shows one.</summary>
+    public virtual bool IsShowingAd => false;
+
     protected virtual void OnRewardedShown(bool shown) => RewardedVideoAdShownEvent?.Invoke(shown);
 
     protected virtual void OnInterstitialShown() => InterstitialAdShownEvent?.Invoke();

@@ -58,6 +58,8 @@ public class PelvarProvider : AdProviderBase
 
     public override bool IsInterstitialAvailable() => Sdk.IsInterstitialReady();
 
+    public override bool IsShowingAd => Sdk.Current is not null;
+
     internal void Events_onRewardedVideoAdRewardedEvent(AdReward reward) => OnRewardedShown(true);
 
     internal void EventsOnonRewardedVideoAdClosedEvent(string placement) => OnRewardedShown(false);

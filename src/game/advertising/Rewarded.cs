@@ -54,6 +54,9 @@ public class Rewarded : Behaviour
     /// <summary>Asks the provider for a rewarded advertisement; callers check availability first.</summary>
     public void ShowRewarded() => Provider?.ShowRewarded();
 
+    /// <summary>Whether the provider's advertisement still covers the game (a video can earn its reward before it is closed).</summary>
+    public bool IsAdOnScreen => Provider is { } provider && provider.IsShowingAd;
+
     /// <summary>
     /// Shows an interstitial when the cooldown is over and the provider has one; <see cref="InterstitialShownEvent"/>
     /// follows when it closes. Otherwise raises <see cref="InterstitialShownEvent"/> at once, inside this call.

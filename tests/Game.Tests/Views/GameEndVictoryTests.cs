@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content;
 using Engine;
 using Models;
 using Views.GameEnd;
@@ -95,6 +96,30 @@ public class GameEndVictoryTests
     }
 
     [Fact]
+    public void A_watched_video_pays_out_and_opens_the_unlock_screen_when_it_is_closed_not_while_it_covers_the_game()
+    {
+        using var rig = new GameEndRig();
+        rig.FirstInChain.UnlockProgress = 90;
+        rig.Win(coins: 40);
+        rig.Tap(GameEndRig.ButtonOf(rig.Victory, "MultiplierButton"));
+        AdPlaceholder placeholder = rig.World.FindFirst<AdPlaceholder>()!;
+
+        rig.World.RunUntil(() => placeholder.Playing?.IsRewardEarned == true, maxFrames: 600);
+        rig.World.RunFrames(120); // the player looks at the finished video a while before closing it
+
+        Assert.Equal(40, rig.Model.Money);
+        Assert.Equal(GameState.LevelCompleted, rig.Model.State);
+        Assert.False(rig.Unlock.IsVisible);
+
+        rig.Tap(placeholder.CloseButton!);
+
+        Assert.Equal(40 + 80, rig.Model.Money);
+        Assert.Equal(GameState.ItemUnlocked, rig.Model.State);
+        Assert.True(rig.Unlock.IsVisible);
+        Assert.Equal(["Rewarded:ExtraCoins:Triggered=1"], rig.Analytics("Rewarded:"));
+    }
+
+    [Fact]
     public void Declining_goes_on_behind_an_interstitial_and_never_opens_the_unlock_screen()
     {
         using var rig = new GameEndRig();
@@ -182,7 +207,8 @@ public class GameEndVictoryTests
 
         // Even pressed by other means, a hidden offer asks for no advertisement and gives nothing.
         victory.onBtnExtraMul_Clicked();
-        rig.World.RunFrames(400);
+        if (offered) rig.WatchAd();
+        else rig.World.RunFrames(400);
         if (!offered) Assert.Equal(bankedAtFinish, rig.Model.Money);
         else Assert.Equal(coins * 3, rig.Model.Money);
     }

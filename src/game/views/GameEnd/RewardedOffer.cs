@@ -7,7 +7,8 @@ namespace Views.GameEnd;
 /// A screen's rewarded offer (the result screens, the shop's tabs): asks the ad gateway for an advertisement and
 /// waits for exactly one answer, which stops the waiting before it reaches the handler. At most one answer waits,
 /// so a second press cannot pay twice; cancelling when the screen is left keeps an advertisement watched for
-/// another screen from paying out here.
+/// another screen from paying out here. A video that earns its reward while it still covers the game pays out
+/// when it is closed, so what the reward brings (an unlock, a revive, the next level) is seen and heard.
 /// </summary>
 internal sealed class RewardedOffer
 {
@@ -15,6 +16,7 @@ internal sealed class RewardedOffer
     private readonly HyperRewarded? _gateway;
     private readonly Action<bool> _handler;
     private readonly Action<bool> _answer;
+    private bool _earned;
 
     public RewardedOffer(World world, Action<bool> handler)
     {
@@ -36,12 +38,20 @@ internal sealed class RewardedOffer
 
     public void Cancel()
     {
+        _earned = false;
         if (_rewarded is not null) _rewarded.RewardedShownEvent -= _answer;
     }
 
     private void Answer(bool shown)
     {
+        // Earned with the video still up: its closed callback (false) follows, and the reward is handed over then.
+        if (shown && _rewarded!.IsAdOnScreen)
+        {
+            _earned = true;
+            return;
+        }
+        bool earned = shown || _earned;
         Cancel();
-        _handler(shown);
+        _handler(earned);
     }
 }
