@@ -20,7 +20,8 @@ internal sealed class CanvasDrawer : IDisposable
     {
         _log = log;
         _font = UiFont.Load(log);
-        _atlas = UiAtlas.Create(textures, _font.IsOwn ? _font : null);
+        // The glyphs keep their own two-byte texture: on the atlas (four bytes a pixel) they cost 4-6 MB more for no faster frame.
+        _atlas = UiAtlas.Create(textures);
     }
 
     /// <summary>Draw calls the last <see cref="Draw"/> issued, counted as raylib's batches see them.</summary>

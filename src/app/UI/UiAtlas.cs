@@ -13,9 +13,9 @@ internal readonly record struct UiTexture(Texture2D Texture, int X, int Y)
 }
 
 /// <summary>
-/// One texture for the screens: the UI font's glyphs on top, the screens' sprites packed under them, so a screen
-/// of panels, icons and labels is drawn in a few batches instead of one for every change of texture (each
-/// batch costs software GL a fixed toll). Each sprite sits in a ring of copies of its own edge pixels, so
+/// One texture for the screens' sprites, packed in shelves, so a screen of panels, buttons and icons is drawn in
+/// a few batches instead of one for every change of texture (each batch costs software GL a fixed toll). The
+/// font's glyphs keep their own texture of two bytes a pixel. Each sprite sits in a ring of copies of its own edge pixels, so
 /// bilinear sampling at its border never reads a neighbour. A sprite that no longer fits, or is too big to
 /// share, keeps a texture of its own.
 /// </summary>
@@ -24,6 +24,7 @@ internal sealed unsafe class UiAtlas : IDisposable
     /// <summary>Sprites larger than this either way keep their own texture.</summary>
     public const int MaxSide = 512;
 
+    private const int Width = 1024;
     private const int SpriteRows = 512;
 
     private readonly SpriteTextures _own;
@@ -32,11 +33,11 @@ internal sealed unsafe class UiAtlas : IDisposable
     private readonly ShelfPacker _packer;
     private Texture2D _texture;
 
-    private UiAtlas(SpriteTextures own, Texture2D texture, int spritesTop)
+    private UiAtlas(SpriteTextures own, Texture2D texture)
     {
         _own = own;
         _texture = texture;
-        _packer = new ShelfPacker(texture.Width, spritesTop, texture.Height);
+        _packer = new ShelfPacker(texture.Width, 0, texture.Height);
     }
 
     public Texture2D Texture => _texture;
@@ -44,33 +45,14 @@ internal sealed unsafe class UiAtlas : IDisposable
     /// <summary>Sprites placed in the atlas so far.</summary>
     public int Count => _placed.Count;
 
-    /// <summary>
-    /// Makes the atlas, with <paramref name="font"/>'s glyphs copied to its top left (null: sprites only), and moves
-    /// the font onto it.
-    /// </summary>
-    public static UiAtlas Create(SpriteTextures own, UiFont? font)
+    /// <summary>Makes an empty atlas; sprites are placed in it as they are first drawn.</summary>
+    public static UiAtlas Create(SpriteTextures own)
     {
-        Image glyphs = default;
-        int width = 1024, glyphRows = 0;
-        if (font is not null)
-        {
-            glyphs = Raylib.LoadImageFromTexture(font.Font.Texture);
-            Raylib.ImageFormat(&glyphs, PixelFormat.UncompressedR8G8B8A8);
-            width = Math.Max(width, glyphs.Width);
-            glyphRows = glyphs.Height;
-        }
-        uint id = Rlgl.LoadTexture(null, width, glyphRows + SpriteRows, PixelFormat.UncompressedR8G8B8A8, 1);
-        var texture = new Texture2D { Id = id, Width = width, Height = glyphRows + SpriteRows, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        uint id = Rlgl.LoadTexture(null, Width, SpriteRows, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Texture2D { Id = id, Width = Width, Height = SpriteRows, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        if (font is not null)
-        {
-            Raylib.UpdateTextureRec(texture, new Rectangle(0, 0, glyphs.Width, glyphs.Height), glyphs.Data);
-            Raylib.UnloadImage(glyphs);
-            // The glyphs keep their places, so only the texture changes under the font.
-            font.MoveOnto(texture);
-        }
-        return new UiAtlas(own, texture, glyphRows);
+        return new UiAtlas(own, texture);
     }
 
     /// <inheritdoc cref="SpriteTextures.TryFlatCentre"/>

@@ -21,7 +21,6 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
     private readonly float[] _advances = new float[TableSize]; // in atlas pixels, by codepoint
     private readonly Dictionary<int, (int Index, float Advance)> _beyondTable = new();
     private readonly bool _ownsFont;
-    private bool _onAtlas;
     private Font _font;
 
     private UiFont(Font font, bool ownsFont)
@@ -40,21 +39,6 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
     }
 
     public Font Font => _font;
-
-    /// <summary>Whether the font is this game's own (not raylib's built-in one), so its glyphs may move.</summary>
-    public bool IsOwn => _ownsFont;
-
-    /// <summary>
-    /// Draws from now on from <paramref name="atlas"/>, which holds a copy of the glyphs at the same places, and frees
-    /// the font's own texture; the atlas stays its owner's to free.
-    /// </summary>
-    public void MoveOnto(Texture2D atlas)
-    {
-        if (!_ownsFont) throw new InvalidOperationException("raylib's built-in font cannot move onto an atlas.");
-        if (!_onAtlas) Raylib.UnloadTexture(_font.Texture);
-        _font.Texture = atlas;
-        _onAtlas = true;
-    }
 
     public static UiFont Load(Log log)
     {
@@ -111,8 +95,6 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
     {
         // The built-in font belongs to raylib and goes with the window.
         if (!_ownsFont) return;
-        // The atlas's texture is not the font's to free.
-        if (_onAtlas) _font.Texture = default;
         Raylib.UnloadFont(_font);
     }
 
