@@ -30,22 +30,14 @@ public class LevelFrameBenchmarks
 
     private World _world = null!;
     private GameAssets _assets = null!;
-    private string _dataDir = null!;
+    private BootedGame _game = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dataDir = Directory.CreateTempSubdirectory("saintrun-bench-").FullName;
-        _assets = new GameAssets();
-        _world = new World(new WorldOptions
-        {
-            BuildList = GameScenes.CreateBuildList(_assets),
-            Folders = new DataFolders(_dataDir, AppContext.BaseDirectory),
-            RandomSeed = 1,
-        });
-        Runtime.Attach(_world);
-        _world.Scenes.LoadScene(0);
-        _world.RunUntil(() => _assets.GameModel.State == GameState.StartMenu, maxFrames: 30);
+        _game = new BootedGame();
+        _world = _game.World;
+        _assets = _game.Assets;
         for (int i = 0; i < ThirdLevel; i++) _assets.GameModel.IncreaseLevel();
     }
 
@@ -70,12 +62,7 @@ public class LevelFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _world.Dispose();
-        Runtime.Detach(_world);
-        Directory.Delete(_dataDir, recursive: true);
-    }
+    public void Cleanup() => _game.Dispose();
 
     [Benchmark]
     public void Frame() => _world.Step(FrameTime.HeadlessDeltaTime);

@@ -73,24 +73,16 @@ public class VictoryConfettiBenchmarks
 
     private readonly List<Graphic> _graphics = new();
     private World _world = null!;
-    private string _dataDir = null!;
+    private BootedGame _game = null!;
     private ProtoUIManager _kit = null!;
     private int _frame;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dataDir = Directory.CreateTempSubdirectory("saintrun-bench-").FullName;
-        var assets = new Content.GameAssets();
-        _world = new World(new WorldOptions
-        {
-            BuildList = Content.GameScenes.CreateBuildList(assets),
-            Folders = new DataFolders(_dataDir, AppContext.BaseDirectory),
-            RandomSeed = 1,
-        });
-        Runtime.Attach(_world);
-        _world.Scenes.LoadScene(0);
-        _world.RunUntil(() => assets.GameModel.State == Models.GameState.StartMenu, maxFrames: 30);
+        _game = new BootedGame();
+        _world = _game.World;
+        var assets = _game.Assets;
         assets.GameModel.BeginGame(assets.GameModel.Level);
         assets.GameModel.AddLevelMoney(20);
         assets.GameModel.FinishLevel(true, 1);
@@ -101,12 +93,7 @@ public class VictoryConfettiBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _world.Dispose();
-        Runtime.Detach(_world);
-        Directory.Delete(_dataDir, recursive: true);
-    }
+    public void Cleanup() => _game.Dispose();
 
     [Benchmark]
     public float Frame()

@@ -17,22 +17,14 @@ public class StartMenuBenchmarks
 {
     private readonly List<Graphic> _graphics = new();
     private World _world = null!;
-    private string _dataDir = null!;
+    private BootedGame _game = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dataDir = Directory.CreateTempSubdirectory("saintrun-bench-").FullName;
-        var assets = new GameAssets();
-        _world = new World(new WorldOptions
-        {
-            BuildList = GameScenes.CreateBuildList(assets),
-            Folders = new DataFolders(_dataDir, AppContext.BaseDirectory),
-            RandomSeed = 1,
-        });
-        Runtime.Attach(_world);
-        _world.Scenes.LoadScene(0);
-        _world.RunUntil(() => assets.GameModel.State == GameState.StartMenu, maxFrames: 30);
+        _game = new BootedGame();
+        _world = _game.World;
+        var assets = _game.Assets;
         // Past the screen's entrance tweens, so the frames measured are the menu at rest.
         _world.RunFrames(120);
         if (_world.FindFirst<StartView>()?.IsVisible != true) throw new InvalidOperationException("The start menu is not up after booting; there is nothing to measure.");
@@ -41,12 +33,7 @@ public class StartMenuBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _world.Dispose();
-        Runtime.Detach(_world);
-        Directory.Delete(_dataDir, recursive: true);
-    }
+    public void Cleanup() => _game.Dispose();
 
     [Benchmark]
     public float Frame()
