@@ -128,16 +128,9 @@ public sealed class World : IDisposable
     public Node Instantiate(Prefab prefab, Node? parent = null) =>
         Lifecycle.Instantiate(prefab, parent?.Scene ?? Scenes.ActiveScene, parent);
 
-    public Node Instantiate(Prefab prefab, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Node? parent = null)
-    {
-        // Place the root before its components awake, so that Awake already sees the final pose.
-        var placed = new Prefab(prefab.Name, root =>
-        {
-            root.SetPositionAndRotation(position, rotation);
-            prefab.Build(root);
-        });
-        return Instantiate(placed, parent);
-    }
+    /// <summary>Builds a template with its root already at the pose, so that Awake sees where it stands.</summary>
+    public Node Instantiate(Prefab prefab, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Node? parent = null) =>
+        Lifecycle.Instantiate(prefab, parent?.Scene ?? Scenes.ActiveScene, parent, (position, rotation));
 
     /// <summary>Destroys a node (with its subtree) or a component at the end of the frame.</summary>
     public void Destroy(EngineObject obj) => Lifecycle.RequestDestroy(obj);

@@ -379,7 +379,8 @@ public sealed class LogTests : IDisposable
         string name = nameof(LogLevel.Error);
         for (int i = 0; i < 3; i++) log.Debug($"warm: {name} {LogLevel.Info} {i} {0.5f:0.0}");
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (long i = 0; i < 100; i++) log.Debug($"sound: {name} {LogLevel.Info} at frame {i} {0.5f:0.0} {i / 3.0:0.00}");
+        // Warning is an enum value formatted for the first time here: names are known before a value is first logged.
+        for (long i = 0; i < 100; i++) log.Debug($"sound: {name} {LogLevel.Info} at frame {i} {0.5f:0.0} {i / 3.0:0.00} {LogLevel.Warning}");
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -67,4 +67,27 @@ public class NodePoolTests
             Assert.Equal((other, 0), (taken.Parent, pool.FreeCount));
         }
     }
+    [Fact]
+    public void Reserved_instances_wait_switched_off_and_are_taken_before_any_new_one_is_built()
+    {
+        (World world, NodePool pool, Node parent, List<string> journal) = Setup();
+        using (world)
+        {
+            pool.Reserve(3, parent);
+            world.RunFrames(1);
+            Assert.Equal((3, 3, 3), (pool.MadeCount, pool.FreeCount, parent.ChildCount));
+            Assert.All(Enumerable.Range(0, 3), i => Assert.False(parent.GetChild(i).ActiveSelf));
+            // Built, woken and switched off again at once: none has started or stepped.
+            Assert.Equal(3, journal.Count(e => e == "p:Awake"));
+            Assert.DoesNotContain("p:Start", journal);
+
+            Node a = pool.Take(Vector3.One, Quaternion.Identity, parent);
+            pool.Take(Vector3.One, Quaternion.Identity, parent);
+            pool.Reserve(3, parent); // taken ones count: the pool has made three already
+            Assert.Equal((3, 1, true), (pool.MadeCount, pool.FreeCount, a.ActiveInHierarchy));
+            pool.Take(Vector3.One, Quaternion.Identity, parent);
+            pool.Take(Vector3.One, Quaternion.Identity, parent);
+            Assert.Equal((4, 0), (pool.MadeCount, pool.FreeCount));
+        }
+    }
 }

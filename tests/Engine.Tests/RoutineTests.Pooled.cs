@@ -116,10 +116,14 @@ public partial class RoutineTests
                 world.RunFrames(6);
             }
             for (int i = 0; i < 3; i++) Round();
+            // A component's first wait, too: its routines are chained through themselves, with no list of its own.
+            Quiet fresh = world.CreateNode("fresh").AddComponent<Quiet>();
             long before = GC.GetAllocatedBytesForCurrentThread();
+            fresh.CallAfter(0.05f, call);
+            world.RunFrames(6);
             for (int i = 0; i < 20; i++) Round();
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-            Assert.Equal(23 * 4, calls);
+            Assert.Equal(23 * 4 + 1, calls);
         }
     }
 }

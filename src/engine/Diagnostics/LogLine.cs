@@ -105,8 +105,17 @@ public ref struct LogLine
 
     private static class EnumNames<T> where T : notnull
     {
-        private static readonly Dictionary<T, string> s_names = new();
+        private static readonly Dictionary<T, string> s_names = AllNames();
         private static readonly Lock s_lock = new();
+
+        // Every named value at once, so that a sound or a pulse first heard in play formats without allocating.
+        private static Dictionary<T, string> AllNames()
+        {
+            var names = new Dictionary<T, string>();
+            if (!typeof(T).IsEnum) return names;
+            foreach (object value in Enum.GetValues(typeof(T))) names.TryAdd((T)value, value.ToString() ?? "");
+            return names;
+        }
 
         public static string Of(T value)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 
 namespace Engine;
@@ -40,9 +41,10 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Builds a template under a new root; its components awake together once the build is done.</summary>
-    public Node Instantiate(Prefab prefab, Scene scene, Node? parent)
+    public Node Instantiate(Prefab prefab, Scene scene, Node? parent, (Vector3 Position, Quaternion Rotation)? pose = null)
     {
         Node root = parent is not null ? parent.CreateChild(prefab.Name) : scene.CreateNode(prefab.Name);
+        if (pose is { } placed) root.SetPositionAndRotation(placed.Position, placed.Rotation);
         int batchStart = _batch.Count;
         _buildDepth++;
         try

@@ -18,6 +18,11 @@ public sealed class Routine
     internal Routine? Parent;
     internal bool OwnsChild;
 
+    // Links in the owner's chain of running routines (Component.AdoptRoutine).
+    internal bool Adopted;
+    internal Routine? PreviousOfOwner;
+    internal Routine? NextOfOwner;
+
     // Routines waiting for this one to end, in the order they began waiting; one that stops leaves the list.
     private List<Routine>? _waiters;
 

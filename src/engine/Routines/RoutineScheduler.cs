@@ -8,14 +8,17 @@ internal sealed class RoutineScheduler
     // Accumulated frame times drift by far less than this; it keeps a 0.5 s wait at 60 fps from slipping a frame.
     private const double TimeTolerance = 1e-6;
 
+    // Room for a busy level's routines from the start, so that the lists do not grow in play.
+    private const int Room = 64;
+
     private readonly World _world;
-    private readonly List<Routine> _running = new();
-    private readonly List<Routine> _scratch = new();
+    private readonly List<Routine> _running = new(Room);
+    private readonly List<Routine> _scratch = new(Room);
     // Pooled routines that ended, kept out of use until the next routine phase begins, so none is reused while a
     // phase's snapshot may still hold it.
-    private readonly List<Routine> _ended = new();
-    private readonly Stack<Routine> _free = new();
-    private readonly Stack<Routine> _freeCalls = new(); // each with its DelayedCall body
+    private readonly List<Routine> _ended = new(Room);
+    private readonly Stack<Routine> _free = new(Room);
+    private readonly Stack<Routine> _freeCalls = new(Room); // each with its DelayedCall body
 
     public RoutineScheduler(World world) => _world = world;
 

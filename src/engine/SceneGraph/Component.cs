@@ -21,7 +21,9 @@ namespace Engine;
 public abstract class Component : EngineObject
 {
     private Node? _node;
-    private List<Routine>? _routines;
+    // The routines running on this component, newest last, chained through the routines themselves so that
+    // starting one allocates no list.
+    private Routine? _lastRoutine;
 
     internal long Sequence;
     internal int Order;
@@ -50,7 +52,6 @@ public abstract class Component : EngineObject
 
     internal void Attach(Node node) => _node = node;
     internal void MarkDestroyed() => IsDestroyed = true;
-    internal List<Routine>? Routines => _routines;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
@@ -79,7 +80,7 @@ public abstract class Component : EngineObject
         ArgumentNullException.ThrowIfNull(routine);
         RequireActiveForRoutine();
         var handle = new Routine(this, routine);
-        (_routines ??= new List<Routine>()).Add(handle);
+        AdoptRoutine(handle);
         World.Routines.Begin(handle);
         return handle;
     }
@@ -125,15 +126,29 @@ public abstract class Component : EngineObject
 
     public void StopAllRoutines()
     {
-        if (_routines is null) return;
-        while (_routines.Count > 0)
+        while (_lastRoutine is { } last)
         {
-            Routine last = _routines[^1];
             last.Stop();
-            _routines.Remove(last);
+            ForgetRoutine(last);
         }
     }
 
-    internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
-    internal void AdoptRoutine(Routine routine) => (_routines ??= new List<Routine>()).Add(routine);
+    internal void AdoptRoutine(Routine routine)
+    {
+        routine.Adopted = true;
+        routine.PreviousOfOwner = _lastRoutine;
+        routine.NextOfOwner = null;
+        if (_lastRoutine is not null) _lastRoutine.NextOfOwner = routine;
+        _lastRoutine = routine;
+    }
+
+    internal void ForgetRoutine(Routine routine)
+    {
+        if (!routine.Adopted) return;
+        routine.Adopted = false;
+        if (routine.PreviousOfOwner is { } previous) previous.NextOfOwner = routine.NextOfOwner;
+        if (routine.NextOfOwner is { } next) next.PreviousOfOwner = routine.PreviousOfOwner;
+        else _lastRoutine = routine.PreviousOfOwner;
+        routine.PreviousOfOwner = routine.NextOfOwner = null;
+    }
 }

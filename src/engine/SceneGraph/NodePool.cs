@@ -18,6 +18,18 @@ public sealed class NodePool(World world, Prefab template)
     /// <summary>Instances waiting to be taken.</summary>
     public int FreeCount => _free.Count;
 
+    /// <summary>Instances this pool has made, taken or free.</summary>
+    public int MadeCount { get; private set; }
+
+    /// <summary>
+    /// Makes instances under <paramref name="parent"/>, switched off and free, until the pool has made
+    /// <paramref name="count"/>: built while a level loads, they are not built in play.
+    /// </summary>
+    public void Reserve(int count, Node? parent)
+    {
+        while (MadeCount < count) Release(Make(Vector3.Zero, Quaternion.Identity, parent));
+    }
+
     /// <summary>A released instance placed and switched on again under <paramref name="parent"/>, or a new one.</summary>
     public Node Take(Vector3 position, Quaternion rotation, Node? parent)
     {
@@ -32,6 +44,12 @@ public sealed class NodePool(World world, Prefab template)
             node.SetActive(true);
             return node;
         }
+        return Make(position, rotation, parent);
+    }
+
+    private Node Make(Vector3 position, Quaternion rotation, Node? parent)
+    {
+        MadeCount++;
         return world.Instantiate(template, position, rotation, parent);
     }
 

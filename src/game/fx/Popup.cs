@@ -33,9 +33,14 @@ public class Popup : Behaviour
 
     protected override void Start() => JumpAndVanish(Node.Position + new Vector3(0f, ExtraY, 0f));
 
-    // The callbacks are kept, so a popup that comes back from its pool starts its jump without allocating.
-    protected void JumpAndVanish(Vector3 target) =>
-        Node.JumpTo(target, JumpPower, 1, Duration).OnComplete(_landed ??= () => CallAfter(FloatDuration, _vanish ??= Vanish));
+    // The callbacks are made with the popup, so that neither its first jump nor one after its pool allocates.
+    protected override void Awake()
+    {
+        _vanish = Vanish;
+        _landed = () => CallAfter(FloatDuration, _vanish);
+    }
+
+    protected void JumpAndVanish(Vector3 target) => Node.JumpTo(target, JumpPower, 1, Duration).OnComplete(_landed!);
 
     private void Vanish()
     {

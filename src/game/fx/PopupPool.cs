@@ -21,6 +21,9 @@ public class PopupPool : Behaviour
         return node;
     }
 
+    /// <summary>Builds popups of <paramref name="template"/>, switched off, until this pool has <paramref name="count"/> of them.</summary>
+    public void Reserve(Prefab template, int count) => PoolOf(template).Reserve(count, Node);
+
     private NodePool PoolOf(Prefab template)
     {
         for (int i = 0; i < _pools.Count; i++)

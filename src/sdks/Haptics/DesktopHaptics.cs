@@ -10,7 +10,7 @@ public sealed class DesktopHaptics(Log log) : IHaptics
 {
     public const int MaxRemembered = 4096;
 
-    private readonly List<HapticTypes> _played = new();
+    private readonly List<HapticTypes> _played = new(MaxRemembered); // full size at once: it never grows in play
 
     public bool IsInitialized { get; private set; }
     public IReadOnlyList<HapticTypes> Played => _played;

@@ -44,14 +44,18 @@ public class SteadyPlayAllocationTests
         // The desktop's stand-in for the vibration motor keeps a list of pulses that grows up to its cap; off, as a
         // player may set it, so the count below is of the game alone.
         HyperCore.Instance.VibrationEnabled = false;
-        rig.World.RunFrames(2400);
+        // The popups are made while the track starts, before the walk reaches its first pickup.
+        rig.World.RunFrames(1);
+        int reserved = PopupNodes();
+        Assert.InRange(reserved, 1, 10);
+        rig.World.RunFrames(2399);
         int taken = Taken(), popupNodes = PopupNodes();
         long before = GC.GetAllocatedBytesForCurrentThread();
         rig.World.RunFrames(600);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(Taken() >= taken + 10, $"the walk went on through the track ({taken} then {Taken()} pickups taken)");
-        Assert.Equal(popupNodes, PopupNodes());
+        Assert.Equal((reserved, reserved), (popupNodes, PopupNodes()));
         Assert.Equal(0, allocated);
     }
 }

@@ -15,6 +15,14 @@ public class TrackPopup : Behaviour
     /// <summary>Where the popup starts above the node, world units.</summary>
     public float Height = 0.5f;
 
+    // Popups on screen at once, most a level has shown (each floats 2.5 s), with room: made while the level loads.
+    private const int ReservedPopups = 6;
+
+    protected override void Start()
+    {
+        if (Popup is { } template) PopupPool.On(Node.Root).Reserve(template, ReservedPopups);
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!TrackContact.IsPlayer(other)) return;
