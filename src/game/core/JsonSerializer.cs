@@ -10,8 +10,8 @@ namespace Kernel;
 
 /// <summary>
 /// The writer of save files: one JSON object on one line holding a record's [SaveMe] members, sorted by their
-/// upper-cased names, with null and default values left out. Create one per save; it caches the member list
-/// of each class it meets.
+/// upper-cased names, with null and default values left out. Create one per save; the member list of each class
+/// is found once a run and shared, so a save in play reflects over nothing again.
 /// </summary>
 public class JsonSerializer
 {
@@ -21,7 +21,7 @@ public class JsonSerializer
 
     private static readonly DateTime s_unixEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    private readonly Dictionary<Type, JsonMember[]> _members = new();
+    private static readonly ConcurrentDictionary<Type, JsonMember[]> s_members = new();
     private int _depth;
 
     /// <summary>Starts each object with a "$type" member holding its class's full name. Off by default.</summary>
@@ -210,20 +210,12 @@ public class JsonSerializer
         return null;
     }
 
-    private JsonMember[] MembersOf(Type type)
-    {
-        if (_members.TryGetValue(type, out JsonMember[]? cached))
-        {
-            return cached;
-        }
-        JsonMember[] built = BuildMembers(type);
-        _members[type] = built;
-        return built;
-    }
+    private static JsonMember[] MembersOf(Type type) =>
+        s_members.TryGetValue(type, out JsonMember[]? cached) ? cached : s_members.GetOrAdd(type, BuildMembers(type));
 
     /// <summary>The names of the members a record's save file holds: what a load may set.</summary>
     internal static IReadOnlySet<string> SavedNamesOf(Type type) =>
-        s_savedNames.GetOrAdd(type, t => BuildMembers(t).Select(member => member.Name).ToHashSet(StringComparer.Ordinal));
+        s_savedNames.GetOrAdd(type, t => MembersOf(t).Select(member => member.Name).ToHashSet(StringComparer.Ordinal));
 
     private static readonly ConcurrentDictionary<Type, IReadOnlySet<string>> s_savedNames = new();
 

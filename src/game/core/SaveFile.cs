@@ -28,7 +28,8 @@ internal static class SaveFile
         string temp = TempPathFor(path);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Unbuffered: the text goes in one write, so a buffer of the stream's own would only be copied through.
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 stream.Write(s_utf8.GetBytes(text));
                 stream.Flush(flushToDisk: true);

@@ -158,8 +158,8 @@ public sealed class AnalyticsSdk : IDisposable
         {
             Directory.CreateDirectory(_folder);
             long length;
-            // One write per line, so a reader never sees half an event.
-            using (var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+            // One write per line, so a reader never sees half an event; unbuffered, as the line is written whole.
+            using (var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0))
             {
                 file.Write(_line.WrittenSpan);
                 file.Flush();

@@ -37,6 +37,23 @@ public sealed class SaveMeExTests : IDisposable
     }
 
     [Fact]
+    public void SaveMe_again_costs_about_its_text_not_a_new_look_at_the_record_nor_a_stream_buffer()
+    {
+        // Saves come at every level's start and end: the members found at the first save serve every later one,
+        // and the text is written straight from its bytes.
+        _model.Money = 350;
+        _model.Level = 4;
+        _model.SaveMe();
+        _model.Money = 351;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _model.SaveMe();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        int textBytes = File.ReadAllBytes(SavePath).Length;
+        Assert.InRange(allocated, 1, 3000 + 8 * textBytes);
+    }
+
+    [Fact]
     public void SavesInsideABatchWaitForItsOutermostEndAndWriteTheFinalStateOnce()
     {
         var inventory = new InventoryModel { Name = "Inventory" };
