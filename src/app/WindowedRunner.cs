@@ -96,7 +96,7 @@ internal static class WindowedRunner
     {
         host.ShowTitleCard();
         StartupTimeline.Mark("first frame");
-        log.Info($"first frame shown {StartupMilliseconds():0} ms after the process started");
+        log.Info($"first frame shown {StartupTimeline.Now:0} ms after the process started");
     }
 
     /// <summary>Keeps the window's title card on screen (and the window answering) until the game being built on another thread is ready.</summary>
@@ -130,6 +130,8 @@ internal static class WindowedRunner
         // The game's frames are paced here, not by raylib: it would wait once per draw, not once per frame.
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer();
+        // The title card has been up for a frame and more by now: the first frame is due at once, not a frame from now.
+        pacer.Elapse(FramePacer.FrameSeconds);
         bool focused = Raylib.IsWindowFocused();
         var work = new Stopwatch();
         // A screenshot is of its own frame, drawn even when it falls inside a batch.
@@ -212,7 +214,7 @@ internal static class WindowedRunner
             {
                 menuLogged = true;
                 StartupTimeline.Mark("start menu");
-                world.Log.Info($"start menu shown {StartupMilliseconds():0} ms after the process started");
+                world.Log.Info($"start menu shown {StartupTimeline.Now:0} ms after the process started");
                 if (options.Stats)
                 {
                     world.Log.Info(StartupTimeline.Line());
@@ -233,11 +235,5 @@ internal static class WindowedRunner
         const double MB = 1024.0 * 1024.0;
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"memory at the start menu: working set {self.WorkingSet64 / MB:0.0} MB (peak {self.PeakWorkingSet64 / MB:0.0}), managed heap {gc.HeapSizeBytes / MB:0.0} MB of {gc.TotalCommittedBytes / MB:0.0} MB committed, {self.Threads.Count} threads");
-    }
-
-    private static double StartupMilliseconds()
-    {
-        using Process self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 }
