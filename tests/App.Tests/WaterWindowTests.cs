@@ -38,8 +38,8 @@ public sealed class WaterWindowTests : IDisposable
             "--level", level, "--frames", "90", "--window", "540x960", "--pass-times", "--screenshot", shot, "--data-dir", _folder.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        // The river's prepass ran, and every pass of the frame was timed.
-        Assert.Matches(@"passes: [1-9][0-9]* frames, fenced, ms a frame: gather [0-9.]+, prepass [0-9.]+ \([1-9][0-9.]* meshes in [1-9][0-9]* frames\), sky [0-9.]+,.* water [0-9.]+,.* swap [0-9.]+, total [0-9.]+", run.Output);
+        // The river's prepass ran, every pass of the frame was timed and the meshes' triangles counted.
+        Assert.Matches(@"passes: [1-9][0-9]* frames, fenced, ms a frame: gather [0-9.]+, prepass [0-9.]+ \([1-9][0-9.]* meshes in [1-9][0-9]* frames\), sky [0-9.]+,.* water [0-9.]+,.* swap [0-9.]+, total [0-9.]+; thousands of triangles sent a frame: .*opaque [0-9.]*[1-9]", run.Output);
         Assert.Contains("Bake time: ", File.ReadAllText(Path.Combine(_folder.Path, FileLogSink.FileName)));
 
         // Left of the bridge: the grass before the river, the water, the grass beyond it (looking up the screen).

@@ -45,6 +45,9 @@ internal sealed partial class PassTimes
     private readonly Stopwatch _watch = new();
     private readonly double[] _milliseconds = new double[s_passes.Length];
     private readonly int[] _counts = new int[s_passes.Length];
+    // Triangles sent since the last pass ended, and each pass's total: the main thread shades and sets up every one.
+    private readonly long[] _triangles = new long[s_passes.Length];
+    private long _pendingTriangles;
     private long _prepassMeshes;
     private int _frames;
 
@@ -65,13 +68,19 @@ internal sealed partial class PassTimes
         Fence();
         _milliseconds[(int)pass] += _watch.Elapsed.TotalMilliseconds;
         _counts[(int)pass]++;
+        _triangles[(int)pass] += _pendingTriangles;
+        _pendingTriangles = 0;
         _watch.Restart();
     }
+
+    /// <summary>Charges <paramref name="triangles"/> sent to the pass that ends next.</summary>
+    public void CountTriangles(int triangles) => _pendingTriangles += triangles;
 
     /// <summary>Restarts the clock without charging a pass: for a stretch that belongs to none (the wait for a frame).</summary>
     public void Skip()
     {
         Fence();
+        _pendingTriangles = 0;
         _watch.Restart();
     }
 
@@ -89,7 +98,7 @@ internal sealed partial class PassTimes
         GlFinish();
     }
 
-    /// <summary>One line: each pass's average a frame over all frames drawn, the prepass's meshes, and the sum.</summary>
+    /// <summary>One line: each pass's average a frame over all frames drawn, the triangles it sent, the prepass's meshes, and the sum.</summary>
     public string Line()
     {
         var culture = CultureInfo.InvariantCulture;
@@ -107,7 +116,12 @@ internal sealed partial class PassTimes
             }
             line.Append(',');
         }
-        line.Append(culture, $" total {total:0.00}");
+        line.Append(culture, $" total {total:0.00}; thousands of triangles sent a frame:");
+        foreach (Pass pass in s_passes)
+        {
+            long triangles = _triangles[(int)pass];
+            if (triangles > 0) line.Append(culture, $" {pass.ToString().ToLowerInvariant()} {triangles / 1000.0 / Math.Max(1, _frames):0.0}");
+        }
         return line.ToString();
     }
 }

@@ -12,6 +12,9 @@ internal sealed class QuadBatch
     /// <summary>Counts texture switches, which each end a batch: a fair measure of the draws the quads cost.</summary>
     public int TextureSwitches { get; set; }
 
+    /// <summary>Quads drawn, two triangles each, since the count was last reset.</summary>
+    public int Quads { get; set; }
+
     private uint _texture;
 
     public void Begin()
@@ -41,6 +44,7 @@ internal sealed class QuadBatch
             _texture = textureId;
             TextureSwitches++;
         }
+        Quads++;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);

@@ -18,7 +18,9 @@ internal readonly record struct RenderStats(int DrawCalls, int Cameras, int Mesh
 /// <summary>
 /// Draws the world's 3D scene into the current render target: every enabled camera from the lowest depth up
 /// clears (sky gradient, solid colour or depth only) and draws the enabled renderers of active nodes in the loaded
-/// scenes. Opaque meshes first, then translucent ones far to near, then sprites, text and particles as quads.
+/// scenes. Opaque meshes first, then translucent ones far to near, then sprites, text and particles as quads. A mesh
+/// with a low-detail version draws that version where it spans only a few pixels (each triangle sent costs the main
+/// thread about the same, however small).
 /// Everything per frame reuses lists, so a steady scene allocates nothing.
 /// Water is drawn after opaque things, reading a depth and normals prepass that <see cref="Prepare"/> renders (before
 /// the host binds its canvas) only while a water surface is in view and a camera asks for depth or normals; shiny
@@ -65,8 +67,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<ParticleEmitter> _emitters = new();
     private readonly List<ParticleEmitter> _overlayEmitters = new();
     private Camera? _lastCamera;
-    private readonly List<(float Distance, MeshRenderer Renderer)> _translucent = new();
-    private static readonly Comparison<(float Distance, MeshRenderer Renderer)> s_farFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly List<(float Distance, MeshRenderer Renderer, Engine.Mesh Mesh)> _translucent = new();
+    private static readonly Comparison<(float Distance, MeshRenderer Renderer, Engine.Mesh Mesh)> s_farFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+
+    // The bound target's height, for how many pixels a mesh covers.
+    private int _targetHeight;
 
     private int _drawCalls, _drawnMeshes, _culled, _instanceCount, _quadCount, _prepassMeshes, _waterSurfaces;
 
@@ -227,6 +232,7 @@ internal sealed class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Cubemap].Texture = _reflection;
 
         var frustum = new ViewFrustum(camera, (float)width / Math.Max(1, height));
+        _targetHeight = height;
         DrawMeshes(frustum);
         Timing?.End(Pass.Opaque);
         DrawInstanced(frustum);
@@ -295,6 +301,7 @@ internal sealed class SceneRenderer : IDisposable
         _prepass.Begin(Math.Max(1, width / 2), Math.Max(1, height / 2));
         BeginCamera(camera);
         var frustum = new ViewFrustum(camera, (float)width / Math.Max(1, height));
+        _targetHeight = height;
         Engine.Shader replacement = camera.ReplacementShader ?? Engine.Shader.Normals;
         string tag = camera.ReplacementShader is null ? Engine.Shader.RenderTypeTag : camera.ReplacementTag;
         for (int i = 0; i < _meshRenderers.Count; i++)
@@ -305,7 +312,9 @@ internal sealed class SceneRenderer : IDisposable
             Matrix4x4 world = r.Node.WorldMatrix;
             Bounds bounds = mesh.TransformBounds(world);
             if (!bounds.Intersects(_waterZone) || !NearWater(bounds) || !frustum.MayShow(bounds)) continue;
-            Raylib.DrawMesh(_meshes.Get(mesh), _prepassMaterial, RaylibSpace.Model(world));
+            Engine.Mesh shown = Detail(mesh, bounds, frustum);
+            Raylib.DrawMesh(_meshes.Get(shown), _prepassMaterial, RaylibSpace.Model(world));
+            Timing?.CountTriangles(shown.TriangleCount);
             _prepassMeshes++;
             _drawCalls++;
         }
@@ -350,6 +359,7 @@ internal sealed class SceneRenderer : IDisposable
             _water.SetSurface(material);
             _waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(material.Color);
             Raylib.DrawMesh(_meshes.Get(r.Mesh!), _waterMaterial, RaylibSpace.Model(world));
+            Timing?.CountTriangles(r.Mesh!.TriangleCount);
             _drawCalls++;
             _waterSurfaces++;
         }
@@ -398,12 +408,13 @@ internal sealed class SceneRenderer : IDisposable
                 _culled++;
                 continue;
             }
+            Engine.Mesh shown = Detail(mesh, bounds, frustum);
             if (material.Color.A < 0.999f)
             {
-                _translucent.Add((frustum.DistanceAhead(bounds.Center), r));
+                _translucent.Add((frustum.DistanceAhead(bounds.Center), r, shown));
                 continue;
             }
-            DrawMesh(mesh, material, world);
+            DrawMesh(shown, material, world);
         }
     }
 
@@ -415,11 +426,15 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _translucent.Count; i++)
         {
-            MeshRenderer r = _translucent[i].Renderer;
-            DrawMesh(r.Mesh!, r.SharedMaterial!, r.Node.WorldMatrix);
+            (_, MeshRenderer r, Engine.Mesh mesh) = _translucent[i];
+            DrawMesh(mesh, r.SharedMaterial!, r.Node.WorldMatrix);
         }
         Rlgl.EnableDepthMask();
     }
+
+    /// <summary>The mesh to draw for a renderer: its low-detail version when it covers only a few pixels.</summary>
+    private Engine.Mesh Detail(Engine.Mesh mesh, in Bounds bounds, in ViewFrustum frustum) =>
+        mesh.LowDetail is { } far && frustum.PixelRadius(bounds, _targetHeight) < mesh.LowDetailBelowPixels ? far : mesh;
 
     private unsafe void DrawMesh(Engine.Mesh mesh, Engine.Material material, in Matrix4x4 world)
     {
@@ -427,6 +442,7 @@ internal sealed class SceneRenderer : IDisposable
         _material.Shader = _shader.Surface(kind, RaylibSpace.Rgb(material.Emission), material.Unlit, material.Reflectivity);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(material.Color);
         Raylib.DrawMesh(_meshes.Get(mesh), _material, RaylibSpace.Model(world));
+        Timing?.CountTriangles(mesh.TriangleCount);
         _drawCalls++;
         _drawnMeshes++;
     }
@@ -447,6 +463,7 @@ internal sealed class SceneRenderer : IDisposable
             _material.Shader = _shader.Surface(LitKind.Instanced, RaylibSpace.Rgb(material.Emission), material.Unlit);
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(material.Color);
             Raylib.DrawMeshInstanced(_meshes.Get(mesh), _material, matrices, r.Count);
+            Timing?.CountTriangles(mesh.TriangleCount * r.Count);
             _drawCalls++;
             _instanceCount += r.Count;
         }
@@ -480,6 +497,7 @@ internal sealed class SceneRenderer : IDisposable
             // DrawMesh takes the mesh by value and draws its first TriangleCount triangles: a prefix thins the cell.
             gpu.TriangleCount = shown * cached.Chunks.TrianglesPerInstance;
             Raylib.DrawMesh(gpu, _material, Matrix4x4.Identity);
+            Timing?.CountTriangles(gpu.TriangleCount);
             _drawCalls++;
             _instanceCount += shown;
         }
@@ -521,6 +539,7 @@ internal sealed class SceneRenderer : IDisposable
         if (_spriteRenderers.Count == 0 && _texts.Count == 0 && _emitters.Count == 0) return;
         Vector3 camRight = RaylibSpace.Point(camera.Node.Right), camUp = RaylibSpace.Point(camera.Node.Up);
         _quads.Begin();
+        _quads.Quads = 0;
         uint white = Rlgl.GetTextureIdDefault();
         var fullUv = new Vector4(0, 0, 1, 1);
 
@@ -559,6 +578,8 @@ internal sealed class SceneRenderer : IDisposable
 
         DrawParticles(_emitters, camRight, camUp, frustum);
         _quads.End();
+        Timing?.CountTriangles(2 * _quads.Quads);
+        _quads.Quads = 0;
     }
 
     private void DrawParticles(List<ParticleEmitter> emitters, Vector3 camRight, Vector3 camUp, in ViewFrustum? frustum = null)

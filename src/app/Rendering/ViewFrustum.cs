@@ -35,4 +35,11 @@ internal readonly struct ViewFrustum
     }
 
     public float DistanceAhead(Vector3 world) => Vector3.Transform(world, _view).Z;
+
+    /// <summary>About how many pixels the sphere round <paramref name="box"/> spans from its centre, on a target <paramref name="heightPixels"/> high.</summary>
+    public float PixelRadius(in Bounds box, int heightPixels)
+    {
+        float depth = Math.Max(DistanceAhead(box.Center), _near);
+        return box.Extents.Length() / (depth * _tanY) * heightPixels * 0.5f;
+    }
 }

@@ -85,6 +85,30 @@ public sealed partial class Mesh
         });
     }
 
+    /// <summary>
+    /// A flat round of <paramref name="segments"/> sides in the xy plane facing -z, as <see cref="Quad"/> does; its outline
+    /// is that of a <see cref="Sphere"/> of as many segments seen from the side, a corner at the top.
+    /// </summary>
+    public static Mesh Disc(int segments = 16, float radius = 0.5f)
+    {
+        RequireSegments(segments, 3, "Disc");
+        RequirePositive(radius, nameof(radius), "Disc");
+        return s_primitives.GetOrAdd(("Disc", segments, radius, 0), static key =>
+        {
+            var b = new MeshBuilder();
+            int centre = b.AddVertex(Vector3.Zero, -Vector3.UnitZ, new Vector2(0.5f, 0.5f));
+            for (int j = 0; j < key.Segments; j++)
+            {
+                float angle = 2f * MathF.PI * j / key.Segments;
+                var at = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
+                b.AddVertex(new Vector3(at * key.A, 0f), -Vector3.UnitZ, at * 0.5f + new Vector2(0.5f));
+            }
+            // The corners go clockwise seen from -z (x to the right, y up), so each wedge winds toward -z.
+            for (int j = 0; j < key.Segments; j++) b.AddTriangle(centre, 1 + j, 1 + (j + 1) % key.Segments);
+            return b.Build("Disc");
+        });
+    }
+
     private static Mesh BuildCube(float size)
     {
         var b = new MeshBuilder();

@@ -67,6 +67,35 @@ public sealed partial class Mesh : DataAsset
     /// <summary>Box around the vertices in local space.</summary>
     public Bounds LocalBounds { get; }
 
+    /// <summary>
+    /// The same shape with fewer sides, drawn instead of this mesh where it covers only a few pixels: far off, every
+    /// corner costs the software rasteriser as much as near, and the saved sides are finer than a pixel. Null: none.
+    /// </summary>
+    public Mesh? LowDetail { get; private set; }
+
+    /// <summary>
+    /// Below this many pixels from the centre of the sphere round the mesh to its edge, <see cref="LowDetail"/> is drawn:
+    /// small for a shape whose roundness shows (a ring), larger for a lumpy one (a tree).
+    /// </summary>
+    public float LowDetailBelowPixels { get; private set; }
+
+    /// <summary>
+    /// Gives this mesh its <see cref="LowDetail"/> version and returns it, once, while the mesh is being built (never on a
+    /// shared primitive); the far version must not have one of its own.
+    /// </summary>
+    public Mesh WithLowDetail(Mesh lowDetail, float belowPixels)
+    {
+        ArgumentNullException.ThrowIfNull(lowDetail);
+        if (LowDetail is not null) throw new InvalidOperationException($"Mesh '{Name}' already has a low-detail version ('{LowDetail.Name}').");
+        if (ReferenceEquals(lowDetail, this) || lowDetail.LowDetail is not null)
+            throw new ArgumentException($"Mesh '{Name}': its low-detail version '{lowDetail.Name}' must be another mesh with none of its own.", nameof(lowDetail));
+        if (!(belowPixels > 0f) || !float.IsFinite(belowPixels))
+            throw new ArgumentOutOfRangeException(nameof(belowPixels), belowPixels, $"Mesh '{Name}': the low-detail size must be a positive number of pixels.");
+        LowDetail = lowDetail;
+        LowDetailBelowPixels = belowPixels;
+        return this;
+    }
+
     /// <summary>The local box carried through <paramref name="localToWorld"/> (row vectors), as a world-space box.</summary>
     public Bounds TransformBounds(in Matrix4x4 localToWorld) => TransformBox(LocalBounds, localToWorld);
 

@@ -25,6 +25,7 @@ public class MeshTests
         "capsule" => Mesh.Capsule(24, 0.5f, 2f),
         "plane" => Mesh.Plane(2f, 3f),
         "quad" => Mesh.Quad(),
+        "disc" => Mesh.Disc(12),
         _ => throw new ArgumentException(name),
     };
 
@@ -65,10 +66,12 @@ public class MeshTests
     [Theory]
     [InlineData("plane")]
     [InlineData("quad")]
+    [InlineData("disc")]
     public void Flat_shapes_wind_toward_their_normal(string name)
     {
         Mesh mesh = Shape(name);
-        AssertWindingAgreesWithNormals(mesh, name);
+        float volume = AssertWindingAgreesWithNormals(mesh, name);
+        Assert.True(MathF.Abs(volume) < 1e-5f, $"{name} is not flat");
         Vector3 facing = name == "plane" ? Vector3.UnitY : -Vector3.UnitZ;
         foreach (Vector3 n in mesh.Normals) Assert.Equal(facing, n);
     }
@@ -81,11 +84,31 @@ public class MeshTests
     [InlineData("torus", 1.3f, 0.3f, 1.3f)]
     [InlineData("plane", 2f, 0f, 3f)]
     [InlineData("quad", 1f, 1f, 0f)]
+    [InlineData("disc", 1f, 1f, 0f)]
     public void Shapes_are_centred_with_the_documented_size(string name, float x, float y, float z)
     {
         Bounds b = Shape(name).LocalBounds;
         Assert.True(b.Center.Length() < 1e-4f, $"{name} centre {b.Center}");
         Assert.True(Vector3.Distance(new Vector3(x, y, z), b.Size) < 1e-3f, $"{name} size {b.Size}");
+    }
+
+    [Fact]
+    public void A_mesh_takes_one_far_version_that_has_none_of_its_own()
+    {
+        static Mesh Square(string name)
+        {
+            var b = new MeshBuilder();
+            b.AddQuad(Vector3.Zero, Vector3.UnitY, new Vector3(1, 1, 0), Vector3.UnitX, -Vector3.UnitZ);
+            return b.Build(name);
+        }
+        Mesh near = Square("near"), far = Square("far"), other = Square("other");
+        Assert.Throws<ArgumentOutOfRangeException>(() => near.WithLowDetail(far, 0f));
+        Assert.Throws<ArgumentException>(() => near.WithLowDetail(near, 10f));
+        Assert.Same(near, near.WithLowDetail(far, 10f));
+        Assert.Equal(10f, near.LowDetailBelowPixels);
+        Assert.Throws<InvalidOperationException>(() => near.WithLowDetail(other, 10f));
+        // A far version with one of its own would be drawn without its own switch ever being read.
+        Assert.Throws<ArgumentException>(() => other.WithLowDetail(near, 10f));
     }
 
     [Fact]

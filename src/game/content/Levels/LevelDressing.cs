@@ -20,11 +20,12 @@ internal static class LevelDressing
 
     private static readonly Lazy<Mesh> s_cloudMesh = new(() => Mesh.Combine("BillboardCloud",
     [
-        // Flat puffs in the xy plane: the billboard turns them to face the way the camera looks.
-        TrackArt.Part(Mesh.Sphere(12, 0.5f), Color.White, new Vector3(0f, 0.1f, 0f), new Vector3(1.6f, 0.9f, 0.05f)),
-        TrackArt.Part(Mesh.Sphere(12, 0.5f), Color.White, new Vector3(-0.75f, -0.05f, 0f), new Vector3(1.1f, 0.65f, 0.05f)),
-        TrackArt.Part(Mesh.Sphere(12, 0.5f), Color.White, new Vector3(0.8f, -0.02f, 0f), new Vector3(1.2f, 0.7f, 0.05f)),
-        TrackArt.Part(Mesh.Sphere(12, 0.5f), Color.White, new Vector3(0.25f, 0.45f, 0f), new Vector3(0.9f, 0.7f, 0.05f)),
+        // Flat puffs in the xy plane: the billboard turns them to face the way the camera looks. Unlit, a flat round
+        // shows what a flattened ball would, with a tenth of its triangles.
+        TrackArt.Part(Mesh.Disc(12, 0.5f), Color.White, new Vector3(0f, 0.1f, 0f), new Vector3(1.6f, 0.9f, 1f)),
+        TrackArt.Part(Mesh.Disc(12, 0.5f), Color.White, new Vector3(-0.75f, -0.05f, 0f), new Vector3(1.1f, 0.65f, 1f)),
+        TrackArt.Part(Mesh.Disc(12, 0.5f), Color.White, new Vector3(0.8f, -0.02f, 0f), new Vector3(1.2f, 0.7f, 1f)),
+        TrackArt.Part(Mesh.Disc(12, 0.5f), Color.White, new Vector3(0.25f, 0.45f, 0f), new Vector3(0.9f, 0.7f, 1f)),
     ]));
 
     private static readonly Lazy<Mesh> s_shaftMesh = new(() => Mesh.Combine("BillboardShaft",

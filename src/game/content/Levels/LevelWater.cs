@@ -271,34 +271,34 @@ internal static class LevelWater
     private static readonly Color s_wood = new(0.58f, 0.38f, 0.22f);
     private static readonly Color s_red = new(0.9f, 0.18f, 0.16f);
 
-    private static readonly Lazy<Mesh> s_duck = new(() => Mesh.Combine("FloatDuck",
+    private static readonly Lazy<Mesh> s_duck = new(() => TrackArt.WithFar((sides, far) => Mesh.Combine("FloatDuck" + far,
     [
-        TrackArt.Part(Mesh.Sphere(12, 0.5f), s_duckYellow, new Vector3(0f, 0.1f, 0f), new Vector3(0.55f, 0.4f, 0.75f)),
-        TrackArt.Part(Mesh.Sphere(10, 0.5f), s_duckYellow, new Vector3(0f, 0.42f, 0.22f), new Vector3(0.3f, 0.3f, 0.3f)),
-        TrackArt.Part(Mesh.Cone(8, 0.06f, 0.16f), s_orange, new Vector3(0f, 0.4f, 0.42f), Vector3.One, new Vector3(90f, 0f, 0f)),
-        TrackArt.Part(Mesh.Sphere(6, 0.03f), TrackArt.Charcoal, new Vector3(-0.09f, 0.47f, 0.33f)),
-        TrackArt.Part(Mesh.Sphere(6, 0.03f), TrackArt.Charcoal, new Vector3(0.09f, 0.47f, 0.33f)),
-    ]));
+        TrackArt.Part(Mesh.Sphere(sides(12), 0.5f), s_duckYellow, new Vector3(0f, 0.1f, 0f), new Vector3(0.55f, 0.4f, 0.75f)),
+        TrackArt.Part(Mesh.Sphere(sides(10), 0.5f), s_duckYellow, new Vector3(0f, 0.42f, 0.22f), new Vector3(0.3f, 0.3f, 0.3f)),
+        TrackArt.Part(Mesh.Cone(sides(8), 0.06f, 0.16f), s_orange, new Vector3(0f, 0.4f, 0.42f), Vector3.One, new Vector3(90f, 0f, 0f)),
+        TrackArt.Part(Mesh.Sphere(sides(6), 0.03f), TrackArt.Charcoal, new Vector3(-0.09f, 0.47f, 0.33f)),
+        TrackArt.Part(Mesh.Sphere(sides(6), 0.03f), TrackArt.Charcoal, new Vector3(0.09f, 0.47f, 0.33f)),
+    ])));
 
-    private static readonly Lazy<Mesh> s_lily = new(() => Mesh.Combine("FloatLily",
+    private static readonly Lazy<Mesh> s_lily = new(() => TrackArt.WithFar((sides, far) => Mesh.Combine("FloatLily" + far,
     [
-        TrackArt.Part(Mesh.Cylinder(14, 0.6f, 0.04f), s_lilyGreen, new Vector3(0f, 0.1f, 0f)),
-        TrackArt.Part(Mesh.Sphere(8, 0.13f), s_pink, new Vector3(0.1f, 0.2f, 0.05f), new Vector3(1f, 0.7f, 1f)),
-        TrackArt.Part(Mesh.Sphere(6, 0.05f), TrackArt.Gold, new Vector3(0.1f, 0.27f, 0.05f)),
-    ]));
+        TrackArt.Part(Mesh.Cylinder(sides(14), 0.6f, 0.04f), s_lilyGreen, new Vector3(0f, 0.1f, 0f)),
+        TrackArt.Part(Mesh.Sphere(sides(8), 0.13f), s_pink, new Vector3(0.1f, 0.2f, 0.05f), new Vector3(1f, 0.7f, 1f)),
+        TrackArt.Part(Mesh.Sphere(sides(6), 0.05f), TrackArt.Gold, new Vector3(0.1f, 0.27f, 0.05f)),
+    ])));
 
-    private static readonly Lazy<Mesh> s_barrel = new(() => Mesh.Combine("FloatBarrel",
+    private static readonly Lazy<Mesh> s_barrel = new(() => TrackArt.WithFar((sides, far) => Mesh.Combine("FloatBarrel" + far,
     [
-        TrackArt.Part(Mesh.Cylinder(12, 0.32f, 0.8f), s_wood, new Vector3(0f, 0.05f, 0f), Vector3.One, new Vector3(0f, 0f, 90f)),
-        TrackArt.Part(Mesh.Torus(12, 0.32f, 0.03f), TrackArt.Charcoal, new Vector3(-0.25f, 0.05f, 0f), Vector3.One, new Vector3(0f, 0f, 90f)),
-        TrackArt.Part(Mesh.Torus(12, 0.32f, 0.03f), TrackArt.Charcoal, new Vector3(0.25f, 0.05f, 0f), Vector3.One, new Vector3(0f, 0f, 90f)),
-    ]));
+        TrackArt.Part(Mesh.Cylinder(sides(12), 0.32f, 0.8f), s_wood, new Vector3(0f, 0.05f, 0f), Vector3.One, new Vector3(0f, 0f, 90f)),
+        TrackArt.Part(Mesh.Torus(sides(12), 0.32f, 0.03f), TrackArt.Charcoal, new Vector3(-0.25f, 0.05f, 0f), Vector3.One, new Vector3(0f, 0f, 90f)),
+        TrackArt.Part(Mesh.Torus(sides(12), 0.32f, 0.03f), TrackArt.Charcoal, new Vector3(0.25f, 0.05f, 0f), Vector3.One, new Vector3(0f, 0f, 90f)),
+    ])));
 
-    private static readonly Lazy<Mesh> s_buoy = new(() => Mesh.Combine("FloatBuoy",
+    private static readonly Lazy<Mesh> s_buoy = new(() => TrackArt.WithFar((sides, far) => Mesh.Combine("FloatBuoy" + far,
     [
-        TrackArt.Part(Mesh.Cylinder(12, 0.4f, 0.5f), s_red, new Vector3(0f, 0.05f, 0f)),
-        TrackArt.Part(Mesh.Cylinder(12, 0.41f, 0.16f), TrackArt.White, new Vector3(0f, 0.22f, 0f)),
-        TrackArt.Part(Mesh.Cone(12, 0.3f, 0.6f), s_red, new Vector3(0f, 0.6f, 0f)),
-        TrackArt.Part(Mesh.Sphere(8, 0.09f), TrackArt.Gold, new Vector3(0f, 0.95f, 0f)),
-    ]));
+        TrackArt.Part(Mesh.Cylinder(sides(12), 0.4f, 0.5f), s_red, new Vector3(0f, 0.05f, 0f)),
+        TrackArt.Part(Mesh.Cylinder(sides(12), 0.41f, 0.16f), TrackArt.White, new Vector3(0f, 0.22f, 0f)),
+        TrackArt.Part(Mesh.Cone(sides(12), 0.3f, 0.6f), s_red, new Vector3(0f, 0.6f, 0f)),
+        TrackArt.Part(Mesh.Sphere(sides(8), 0.09f), TrackArt.Gold, new Vector3(0f, 0.95f, 0f)),
+    ])));
 }

@@ -18,7 +18,7 @@ public static class Enemies
     /// <summary>The glow the imp flashes while its strike stuns the character.</summary>
     public static readonly Color HitColor = new(0.9f, 0.12f, 0.08f);
 
-    private static readonly Lazy<Mesh> s_body = new(BuildBody);
+    private static readonly Lazy<Mesh> s_body = new(() => TrackArt.WithFar(BuildBody));
     private static readonly Lazy<AnimatorController> s_walk = new(BuildWalk);
 
     /// <summary>
@@ -79,18 +79,18 @@ public static class Enemies
     }
 
     // Faces +z; the camera mostly sees it side-on as it crosses the road.
-    private static Mesh BuildBody() => Mesh.Combine("EnemyBody",
+    private static Mesh BuildBody(Func<int, int> sides, string far) => Mesh.Combine("EnemyBody" + far,
     [
-        TrackArt.Part(Mesh.Capsule(12, 0.26f, 0.8f), TrackArt.Charcoal, new Vector3(0f, 0.5f, 0f)),
-        TrackArt.Part(Mesh.Sphere(12, 0.22f), TrackArt.Charcoal, new Vector3(0f, 1.02f, 0f)),
-        TrackArt.Part(Mesh.Cone(8, 0.07f, 0.26f), TrackArt.Crimson, new Vector3(-0.13f, 1.27f, 0f), Vector3.One, new Vector3(0f, 0f, 25f)),
-        TrackArt.Part(Mesh.Cone(8, 0.07f, 0.26f), TrackArt.Crimson, new Vector3(0.13f, 1.27f, 0f), Vector3.One, new Vector3(0f, 0f, -25f)),
-        TrackArt.Part(Mesh.Sphere(6, 0.045f), TrackArt.Ember, new Vector3(-0.08f, 1.06f, 0.19f)),
-        TrackArt.Part(Mesh.Sphere(6, 0.045f), TrackArt.Ember, new Vector3(0.08f, 1.06f, 0.19f)),
+        TrackArt.Part(Mesh.Capsule(sides(12), 0.26f, 0.8f), TrackArt.Charcoal, new Vector3(0f, 0.5f, 0f)),
+        TrackArt.Part(Mesh.Sphere(sides(12), 0.22f), TrackArt.Charcoal, new Vector3(0f, 1.02f, 0f)),
+        TrackArt.Part(Mesh.Cone(sides(8), 0.07f, 0.26f), TrackArt.Crimson, new Vector3(-0.13f, 1.27f, 0f), Vector3.One, new Vector3(0f, 0f, 25f)),
+        TrackArt.Part(Mesh.Cone(sides(8), 0.07f, 0.26f), TrackArt.Crimson, new Vector3(0.13f, 1.27f, 0f), Vector3.One, new Vector3(0f, 0f, -25f)),
+        TrackArt.Part(Mesh.Sphere(sides(6), 0.045f), TrackArt.Ember, new Vector3(-0.08f, 1.06f, 0.19f)),
+        TrackArt.Part(Mesh.Sphere(sides(6), 0.045f), TrackArt.Ember, new Vector3(0.08f, 1.06f, 0.19f)),
         TrackArt.Part(Mesh.Cube(), TrackArt.Charcoal, new Vector3(-0.12f, 0.08f, 0.05f), new Vector3(0.14f, 0.16f, 0.24f)),
         TrackArt.Part(Mesh.Cube(), TrackArt.Charcoal, new Vector3(0.12f, 0.08f, 0.05f), new Vector3(0.14f, 0.16f, 0.24f)),
         // A pointed tail behind.
-        TrackArt.Part(Mesh.Cylinder(6, 0.03f, 0.4f), TrackArt.Charcoal, new Vector3(0f, 0.45f, -0.38f), Vector3.One, new Vector3(-60f, 0f, 0f)),
-        TrackArt.Part(Mesh.Cone(6, 0.07f, 0.14f), TrackArt.Crimson, new Vector3(0f, 0.58f, -0.56f), Vector3.One, new Vector3(-60f, 0f, 0f)),
+        TrackArt.Part(Mesh.Cylinder(sides(6), 0.03f, 0.4f), TrackArt.Charcoal, new Vector3(0f, 0.45f, -0.38f), Vector3.One, new Vector3(-60f, 0f, 0f)),
+        TrackArt.Part(Mesh.Cone(sides(6), 0.07f, 0.14f), TrackArt.Crimson, new Vector3(0f, 0.58f, -0.56f), Vector3.One, new Vector3(-60f, 0f, 0f)),
     ]);
 }

@@ -33,7 +33,7 @@ public static class FinishArch
         Mesh mesh;
         lock (s_gate)
         {
-            if (!s_meshes.TryGetValue(roadWidth, out mesh!)) s_meshes[roadWidth] = mesh = BuildArch(roadWidth);
+            if (!s_meshes.TryGetValue(roadWidth, out mesh!)) s_meshes[roadWidth] = mesh = TrackArt.WithFar((sides, far) => BuildArch(roadWidth, sides, far));
         }
         TrackArt.Visual(root, "Arch", mesh, TrackArt.Painted);
         TrackArt.Words(root, "Banner", Banner, TrackArt.White, 0.9f, new Vector3(0f, PillarHeight + 0.65f, -0.3f));
@@ -45,19 +45,19 @@ public static class FinishArch
         return root.AddComponent<Finish>();
     }
 
-    private static Mesh BuildArch(float roadWidth)
+    private static Mesh BuildArch(float roadWidth, Func<int, int> sides, string far)
     {
         float half = roadWidth * 0.5f + 0.5f;
         var parts = new List<MeshPart>();
         foreach (float x in new[] { -half, half })
         {
-            parts.Add(TrackArt.Part(Mesh.Cylinder(14, 0.32f, PillarHeight), TrackArt.White, new Vector3(x, PillarHeight * 0.5f, 0f)));
+            parts.Add(TrackArt.Part(Mesh.Cylinder(sides(14), 0.32f, PillarHeight), TrackArt.White, new Vector3(x, PillarHeight * 0.5f, 0f)));
             for (int s = 0; s < 6; s++)
             {
                 Color band = s % 2 == 0 ? TrackArt.Gold : TrackArt.SkyBlue;
-                parts.Add(TrackArt.Part(Mesh.Cylinder(14, 0.34f, 0.22f), band, new Vector3(x, 0.6f + s * 1.05f, 0f)));
+                parts.Add(TrackArt.Part(Mesh.Cylinder(sides(14), 0.34f, 0.22f), band, new Vector3(x, 0.6f + s * 1.05f, 0f)));
             }
-            parts.Add(TrackArt.Part(Mesh.Cylinder(14, 0.45f, 0.3f), TrackArt.Cream, new Vector3(x, 0.15f, 0f)));
+            parts.Add(TrackArt.Part(Mesh.Cylinder(sides(14), 0.45f, 0.3f), TrackArt.Cream, new Vector3(x, 0.15f, 0f)));
         }
         // The beam: short blocks along a flat curve from pillar to pillar, rising 0.8 in the middle.
         const int blocks = 14;
@@ -74,8 +74,8 @@ public static class FinishArch
         Color[] balloons = [TrackArt.Gold, TrackArt.SkyBlue, TrackArt.White];
         for (int i = 0; i < 3; i++)
         {
-            parts.Add(TrackArt.Part(Mesh.Sphere(12, 0.32f), balloons[i], new Vector3(-half - 0.3f + i * 0.3f, PillarHeight + 0.55f + (i % 2) * 0.35f, 0f)));
-            parts.Add(TrackArt.Part(Mesh.Sphere(12, 0.32f), balloons[(i + 1) % 3], new Vector3(half + 0.3f - i * 0.3f, PillarHeight + 0.55f + (i % 2) * 0.35f, 0f)));
+            parts.Add(TrackArt.Part(Mesh.Sphere(sides(12), 0.32f), balloons[i], new Vector3(-half - 0.3f + i * 0.3f, PillarHeight + 0.55f + (i % 2) * 0.35f, 0f)));
+            parts.Add(TrackArt.Part(Mesh.Sphere(sides(12), 0.32f), balloons[(i + 1) % 3], new Vector3(half + 0.3f - i * 0.3f, PillarHeight + 0.55f + (i % 2) * 0.35f, 0f)));
         }
         // The chequered line on the road, a hair above it.
         int squares = Math.Max(2, (int)MathF.Round(roadWidth / 0.6f));
@@ -88,6 +88,6 @@ public static class FinishArch
                 parts.Add(TrackArt.Part(Mesh.Cube(), c, new Vector3(-roadWidth * 0.5f + (i + 0.5f) * side, 0.01f, (row - 0.5f) * side), new Vector3(side, 0.02f, side)));
             }
         }
-        return Mesh.Combine("FinishArch", System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts));
+        return Mesh.Combine("FinishArch" + far, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts));
     }
 }

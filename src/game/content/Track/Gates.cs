@@ -21,7 +21,7 @@ public static class Gates
     /// <summary>Line height of the sign under the word, big enough to read before the word is.</summary>
     public const float SignSize = 1.1f;
 
-    private static readonly Lazy<Mesh> s_goodFrame = new(BuildGoodFrame);
+    private static readonly Lazy<Mesh> s_goodFrame = new(() => TrackArt.WithFar(BuildGoodFrame));
     private static readonly Lazy<Mesh> s_badFrame = new(BuildBadFrame);
     private static readonly Color s_goodWords = new(0.55f, 0.36f, 0.02f);
     private static readonly Material s_goodPanel = new("GateGoodPanel", new Color(1f, 0.95f, 0.78f, 0.55f)) { Unlit = true };
@@ -113,22 +113,22 @@ public static class Gates
         gate.AddComponent<Door>(d => d.ResourcesPercent = design.ResourcesPercent);
     }
 
-    private static Mesh BuildGoodFrame()
+    private static Mesh BuildGoodFrame(Func<int, int> sides, string far)
     {
         const float post = Width * 0.5f + 0.11f;
-        return Mesh.Combine("GateGoodFrame",
+        return Mesh.Combine("GateGoodFrame" + far,
         [
             TrackArt.Part(Mesh.Cube(), TrackArt.White, new Vector3(-post, Height * 0.5f, 0f), new Vector3(0.22f, Height, 0.22f)),
             TrackArt.Part(Mesh.Cube(), TrackArt.White, new Vector3(post, Height * 0.5f, 0f), new Vector3(0.22f, Height, 0.22f)),
-            TrackArt.Part(Mesh.Cylinder(12, 0.2f, 0.16f), TrackArt.Cream, new Vector3(-post, 0.08f, 0f)),
-            TrackArt.Part(Mesh.Cylinder(12, 0.2f, 0.16f), TrackArt.Cream, new Vector3(post, 0.08f, 0f)),
+            TrackArt.Part(Mesh.Cylinder(sides(12), 0.2f, 0.16f), TrackArt.Cream, new Vector3(-post, 0.08f, 0f)),
+            TrackArt.Part(Mesh.Cylinder(sides(12), 0.2f, 0.16f), TrackArt.Cream, new Vector3(post, 0.08f, 0f)),
             TrackArt.Part(Mesh.Cube(), TrackArt.White, new Vector3(0f, Height, 0f), new Vector3(Width + 0.5f, 0.24f, 0.26f)),
             TrackArt.Part(Mesh.Cube(), TrackArt.Gold, new Vector3(0f, Height - 0.15f, -0.02f), new Vector3(Width + 0.3f, 0.06f, 0.26f)),
-            TrackArt.Part(Mesh.Sphere(12, 0.19f), TrackArt.Gold, new Vector3(-post, Height + 0.2f, 0f)),
-            TrackArt.Part(Mesh.Sphere(12, 0.19f), TrackArt.Gold, new Vector3(post, Height + 0.2f, 0f)),
+            TrackArt.Part(Mesh.Sphere(sides(12), 0.19f), TrackArt.Gold, new Vector3(-post, Height + 0.2f, 0f)),
+            TrackArt.Part(Mesh.Sphere(sides(12), 0.19f), TrackArt.Gold, new Vector3(post, Height + 0.2f, 0f)),
             // A halo over the middle, upright to the camera.
-            TrackArt.Part(Mesh.Torus(24, 0.32f, 0.06f), TrackArt.Gold, new Vector3(0f, Height + 0.5f, 0f), Vector3.One, new Vector3(90f, 0f, 0f)),
-            TrackArt.Part(Mesh.Sphere(8, 0.09f), TrackArt.SkyBlue, new Vector3(0f, Height + 0.5f, 0f)),
+            TrackArt.Part(Mesh.Torus(sides(24), 0.32f, 0.06f), TrackArt.Gold, new Vector3(0f, Height + 0.5f, 0f), Vector3.One, new Vector3(90f, 0f, 0f)),
+            TrackArt.Part(Mesh.Sphere(sides(8), 0.09f), TrackArt.SkyBlue, new Vector3(0f, Height + 0.5f, 0f)),
         ]);
     }
 

@@ -14,9 +14,9 @@ public static class Pickups
 
     public const float TriggerRadius = 0.6f;
 
-    private static readonly Lazy<Mesh> s_halo = new(BuildHalo);
-    private static readonly Lazy<Mesh> s_heart = new(BuildHeart);
-    private static readonly Lazy<Mesh> s_token = new(BuildToken);
+    private static readonly Lazy<Mesh> s_halo = new(() => TrackArt.WithFar(BuildHalo, belowPixels: 8f));
+    private static readonly Lazy<Mesh> s_heart = new(() => TrackArt.WithFar(BuildHeart, belowPixels: 8f));
+    private static readonly Lazy<Mesh> s_token = new(() => TrackArt.WithFar(BuildToken, belowPixels: 8f));
 
     public static Bonus Good(Node parent, string name, Vector3 position, bool heart = false) =>
         Build(parent, name, position, 0.05f, heart ? PickupLook.Heart : PickupLook.Halo);
@@ -60,34 +60,34 @@ public static class Pickups
 
     // Standing upright, facing the camera that looks along +z. A pickup is a few dozen pixels across and there are
     // dozens in a level, each shaded at every corner: 20 sides read as round, and the thin shine needs fewer.
-    private static Mesh BuildHalo() => Mesh.Combine("PickupHalo",
+    private static Mesh BuildHalo(Func<int, int> sides, string far) => Mesh.Combine("PickupHalo" + far,
     [
-        TrackArt.Part(Mesh.Torus(20, 0.3f, 0.07f), TrackArt.Gold, Vector3.Zero, Vector3.One, new Vector3(90f, 0f, 0f)),
-        TrackArt.Part(Mesh.Torus(12, 0.3f, 0.025f), TrackArt.White, new Vector3(0f, 0f, -0.05f), Vector3.One, new Vector3(90f, 0f, 0f)),
-        TrackArt.Part(Mesh.Sphere(10, 0.06f), TrackArt.White, new Vector3(0f, 0.3f, -0.06f)),
+        TrackArt.Part(Mesh.Torus(sides(20), 0.3f, 0.07f), TrackArt.Gold, Vector3.Zero, Vector3.One, new Vector3(90f, 0f, 0f)),
+        TrackArt.Part(Mesh.Torus(sides(12), 0.3f, 0.025f), TrackArt.White, new Vector3(0f, 0f, -0.05f), Vector3.One, new Vector3(90f, 0f, 0f)),
+        TrackArt.Part(Mesh.Sphere(sides(10), 0.06f), TrackArt.White, new Vector3(0f, 0.3f, -0.06f)),
     ]);
 
-    private static Mesh BuildHeart() => Mesh.Combine("PickupHeart",
+    private static Mesh BuildHeart(Func<int, int> sides, string far) => Mesh.Combine("PickupHeart" + far,
     [
-        TrackArt.Part(Mesh.Sphere(14, 0.17f), TrackArt.Gold, new Vector3(-0.12f, 0.08f, 0f), new Vector3(1f, 1f, 0.6f)),
-        TrackArt.Part(Mesh.Sphere(14, 0.17f), TrackArt.Gold, new Vector3(0.12f, 0.08f, 0f), new Vector3(1f, 1f, 0.6f)),
+        TrackArt.Part(Mesh.Sphere(sides(14), 0.17f), TrackArt.Gold, new Vector3(-0.12f, 0.08f, 0f), new Vector3(1f, 1f, 0.6f)),
+        TrackArt.Part(Mesh.Sphere(sides(14), 0.17f), TrackArt.Gold, new Vector3(0.12f, 0.08f, 0f), new Vector3(1f, 1f, 0.6f)),
         // The point: a cone turned tip down, squashed to the spheres' depth.
-        TrackArt.Part(Mesh.Cone(14, 0.27f, 0.34f), TrackArt.Gold, new Vector3(0f, -0.14f, 0f), new Vector3(1f, 1f, 0.37f), new Vector3(0f, 0f, 180f)),
-        TrackArt.Part(Mesh.Sphere(8, 0.045f), TrackArt.White, new Vector3(-0.15f, 0.14f, -0.1f)),
+        TrackArt.Part(Mesh.Cone(sides(14), 0.27f, 0.34f), TrackArt.Gold, new Vector3(0f, -0.14f, 0f), new Vector3(1f, 1f, 0.37f), new Vector3(0f, 0f, 180f)),
+        TrackArt.Part(Mesh.Sphere(sides(8), 0.045f), TrackArt.White, new Vector3(-0.15f, 0.14f, -0.1f)),
     ]);
 
-    private static Mesh BuildToken() => Mesh.Combine("PickupHornedToken",
+    private static Mesh BuildToken(Func<int, int> sides, string far) => Mesh.Combine("PickupHornedToken" + far,
     [
         // A disc facing the camera, a dark rim, two ember-tipped horns and a jagged brow.
-        TrackArt.Part(Mesh.Cylinder(16, 0.26f, 0.1f), TrackArt.Crimson, Vector3.Zero, Vector3.One, new Vector3(90f, 0f, 0f)),
-        TrackArt.Part(Mesh.Torus(16, 0.26f, 0.04f), TrackArt.Charcoal, Vector3.Zero, Vector3.One, new Vector3(90f, 0f, 0f)),
-        TrackArt.Part(Mesh.Cone(8, 0.07f, 0.26f), TrackArt.Charcoal, new Vector3(-0.15f, 0.3f, 0f), Vector3.One, new Vector3(0f, 0f, 25f)),
-        TrackArt.Part(Mesh.Cone(8, 0.07f, 0.26f), TrackArt.Charcoal, new Vector3(0.15f, 0.3f, 0f), Vector3.One, new Vector3(0f, 0f, -25f)),
-        TrackArt.Part(Mesh.Sphere(6, 0.03f), TrackArt.Ember, new Vector3(-0.2f, 0.42f, 0f)),
-        TrackArt.Part(Mesh.Sphere(6, 0.03f), TrackArt.Ember, new Vector3(0.2f, 0.42f, 0f)),
+        TrackArt.Part(Mesh.Cylinder(sides(16), 0.26f, 0.1f), TrackArt.Crimson, Vector3.Zero, Vector3.One, new Vector3(90f, 0f, 0f)),
+        TrackArt.Part(Mesh.Torus(sides(16), 0.26f, 0.04f), TrackArt.Charcoal, Vector3.Zero, Vector3.One, new Vector3(90f, 0f, 0f)),
+        TrackArt.Part(Mesh.Cone(sides(8), 0.07f, 0.26f), TrackArt.Charcoal, new Vector3(-0.15f, 0.3f, 0f), Vector3.One, new Vector3(0f, 0f, 25f)),
+        TrackArt.Part(Mesh.Cone(sides(8), 0.07f, 0.26f), TrackArt.Charcoal, new Vector3(0.15f, 0.3f, 0f), Vector3.One, new Vector3(0f, 0f, -25f)),
+        TrackArt.Part(Mesh.Sphere(sides(6), 0.03f), TrackArt.Ember, new Vector3(-0.2f, 0.42f, 0f)),
+        TrackArt.Part(Mesh.Sphere(sides(6), 0.03f), TrackArt.Ember, new Vector3(0.2f, 0.42f, 0f)),
         TrackArt.Part(Mesh.Cube(), TrackArt.Charcoal, new Vector3(-0.08f, 0.06f, -0.06f), new Vector3(0.12f, 0.03f, 0.02f), new Vector3(0f, 0f, -20f)),
         TrackArt.Part(Mesh.Cube(), TrackArt.Charcoal, new Vector3(0.08f, 0.06f, -0.06f), new Vector3(0.12f, 0.03f, 0.02f), new Vector3(0f, 0f, 20f)),
-        TrackArt.Part(Mesh.Sphere(6, 0.035f), TrackArt.Ember, new Vector3(-0.08f, 0.0f, -0.06f)),
-        TrackArt.Part(Mesh.Sphere(6, 0.035f), TrackArt.Ember, new Vector3(0.08f, 0.0f, -0.06f)),
+        TrackArt.Part(Mesh.Sphere(sides(6), 0.035f), TrackArt.Ember, new Vector3(-0.08f, 0.0f, -0.06f)),
+        TrackArt.Part(Mesh.Sphere(sides(6), 0.035f), TrackArt.Ember, new Vector3(0.08f, 0.0f, -0.06f)),
     ]);
 }

@@ -17,12 +17,12 @@ public static class Props
     private static readonly Color s_stone = new(0.68f, 0.66f, 0.7f);
     private static readonly Color s_violet = new(0.7f, 0.55f, 1f);
 
-    private static readonly Lazy<Mesh> s_tree = new(BuildTree);
+    private static readonly Lazy<Mesh> s_tree = new(() => TrackArt.WithFar(BuildTree));
     private static readonly Lazy<Mesh> s_rock = new(BuildRock);
-    private static readonly Lazy<Mesh> s_cloud = new(BuildCloud);
+    private static readonly Lazy<Mesh> s_cloud = new(() => TrackArt.WithFar(BuildCloud));
     private static readonly Lazy<Mesh> s_pillar = new(BuildPillar);
     private static readonly Lazy<Mesh> s_millTower = new(BuildMillTower);
-    private static readonly Lazy<Mesh> s_millSails = new(BuildMillSails);
+    private static readonly Lazy<Mesh> s_millSails = new(() => TrackArt.WithFar(BuildMillSails));
     private static readonly Lazy<Mesh> s_crystal = new(BuildCrystal);
 
     /// <summary>
@@ -76,12 +76,12 @@ public static class Props
         return root;
     }
 
-    private static Mesh BuildTree() => Mesh.Combine("PropTree",
+    private static Mesh BuildTree(Func<int, int> sides, string far) => Mesh.Combine("PropTree" + far,
     [
-        TrackArt.Part(Mesh.Cylinder(8, 0.16f, 1.4f), s_bark, new Vector3(0f, 0.7f, 0f)),
-        TrackArt.Part(Mesh.Sphere(12, 0.8f), s_leaf, new Vector3(0f, 1.9f, 0f)),
-        TrackArt.Part(Mesh.Sphere(12, 0.55f), s_leafLight, new Vector3(0.45f, 2.25f, -0.2f)),
-        TrackArt.Part(Mesh.Sphere(12, 0.5f), s_leaf, new Vector3(-0.5f, 2.15f, 0.15f)),
+        TrackArt.Part(Mesh.Cylinder(sides(8), 0.16f, 1.4f), s_bark, new Vector3(0f, 0.7f, 0f)),
+        TrackArt.Part(Mesh.Sphere(sides(12), 0.8f), s_leaf, new Vector3(0f, 1.9f, 0f)),
+        TrackArt.Part(Mesh.Sphere(sides(12), 0.55f), s_leafLight, new Vector3(0.45f, 2.25f, -0.2f)),
+        TrackArt.Part(Mesh.Sphere(sides(12), 0.5f), s_leaf, new Vector3(-0.5f, 2.15f, 0.15f)),
     ]);
 
     private static Mesh BuildRock() => Mesh.Combine("PropRock",
@@ -90,12 +90,12 @@ public static class Props
         TrackArt.Part(Mesh.Sphere(8, 0.35f), s_stone * new Color(0.9f, 0.9f, 0.9f), new Vector3(0.55f, 0.18f, 0.2f), new Vector3(1f, 0.8f, 1f)),
     ]);
 
-    private static Mesh BuildCloud() => Mesh.Combine("PropCloud",
+    private static Mesh BuildCloud(Func<int, int> sides, string far) => Mesh.Combine("PropCloud" + far,
     [
-        TrackArt.Part(Mesh.Sphere(12, 0.7f), TrackArt.White, Vector3.Zero),
-        TrackArt.Part(Mesh.Sphere(12, 0.55f), TrackArt.White, new Vector3(-0.8f, -0.15f, 0f)),
-        TrackArt.Part(Mesh.Sphere(12, 0.55f), TrackArt.White, new Vector3(0.8f, -0.1f, 0.1f)),
-        TrackArt.Part(Mesh.Sphere(12, 0.45f), TrackArt.Cream, new Vector3(0.3f, 0.45f, -0.2f)),
+        TrackArt.Part(Mesh.Sphere(sides(12), 0.7f), TrackArt.White, Vector3.Zero),
+        TrackArt.Part(Mesh.Sphere(sides(12), 0.55f), TrackArt.White, new Vector3(-0.8f, -0.15f, 0f)),
+        TrackArt.Part(Mesh.Sphere(sides(12), 0.55f), TrackArt.White, new Vector3(0.8f, -0.1f, 0.1f)),
+        TrackArt.Part(Mesh.Sphere(sides(12), 0.45f), TrackArt.Cream, new Vector3(0.3f, 0.45f, -0.2f)),
     ]);
 
     private static Mesh BuildPillar() => Mesh.Combine("PropPillar",
@@ -120,9 +120,9 @@ public static class Props
         TrackArt.Part(Mesh.Cube(), TrackArt.SkyBlue, new Vector3(0f, 2.3f, -0.78f), new Vector3(0.35f, 0.35f, 0.1f)),
     ]);
 
-    private static Mesh BuildMillSails()
+    private static Mesh BuildMillSails(Func<int, int> sides, string far)
     {
-        var parts = new List<MeshPart> { TrackArt.Part(Mesh.Sphere(10, 0.2f), TrackArt.Gold, Vector3.Zero) };
+        var parts = new List<MeshPart> { TrackArt.Part(Mesh.Sphere(sides(10), 0.2f), TrackArt.Gold, Vector3.Zero) };
         for (int i = 0; i < 4; i++)
         {
             float angle = i * 90f;
@@ -132,6 +132,6 @@ public static class Props
             parts.Add(TrackArt.Part(Mesh.Cube(), TrackArt.Cream, arm, new Vector3(0.08f, 2.2f, 0.06f), new Vector3(0f, 0f, angle)));
             parts.Add(TrackArt.Part(Mesh.Cube(), i % 2 == 0 ? TrackArt.White : TrackArt.SkyBlue, blade, new Vector3(0.4f, 1.6f, 0.03f), new Vector3(0f, 0f, angle)));
         }
-        return Mesh.Combine("WindmillSails", System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts));
+        return Mesh.Combine("WindmillSails" + far, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts));
     }
 }

@@ -38,6 +38,14 @@ internal static class TrackArt
     public static readonly Material CloudGlow = new("TrackCloud", White.WithAlpha(0.8f)) { Unlit = true };
     public static readonly Material EmberGlow = new("TrackEmberGlow", Ember.WithAlpha(0.5f)) { Unlit = true };
 
+    /// <summary>
+    /// A merged mesh with its far version, drawn where the mesh's sphere spans fewer than <paramref name="belowPixels"/>
+    /// from its centre: <paramref name="build"/> is called with the sides to give a round part of n sides (n near, two thirds of it far,
+    /// never fewer than <paramref name="fewest"/>) and with the name's suffix ("" near, "Far").
+    /// </summary>
+    public static Mesh WithFar(Func<Func<int, int>, string, Mesh> build, float belowPixels = 20f, int fewest = 6) =>
+        build(static n => n, "").WithLowDetail(build(n => Math.Max(Math.Min(n, fewest), n * 2 / 3), "Far"), belowPixels);
+
     public static MeshPart Part(Mesh mesh, Color tint, Vector3 position) => new(mesh, Matrix4x4.CreateTranslation(position), tint);
 
     public static MeshPart Part(Mesh mesh, Color tint, Vector3 position, Vector3 scale) =>

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Engine;
+using Game.Tests.Support;
+
+namespace Game.Tests.Levels;
+
+/// <summary>
+/// The far versions of the shipped levels' meshes: drawn instead of the near one once it is a few pixels across, so
+/// each must be the same thing in the same place, only with fewer triangles, or far objects would jump or change colour.
+/// </summary>
+public class FarDetailTests
+{
+    [Theory]
+    [InlineData("Level1", new[] { "PropTree", "WindmillSails", "GateGoodFrame", "PickupHalo", "FinishArch", "FloatDuck" })]
+    [InlineData("Level26", new[] { "PickupHornedToken", "EnemyBody" })]
+    public void Far_versions_keep_the_box_and_colours_with_fewer_triangles(string level, string[] expected)
+    {
+        string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "levels", level + ".json"));
+        (GameTestWorld game, Scene scene) = DataSceneTests.Built(level, text);
+        using (game)
+        {
+            var renderers = new List<MeshRenderer>();
+            foreach (Node root in scene.RootNodes) root.GetComponentsInChildren(renderers, includeInactive: true);
+            var meshes = new Dictionary<string, Mesh>();
+            foreach (MeshRenderer r in renderers)
+            {
+                if (r.Mesh is { LowDetail: not null } mesh) meshes.TryAdd(mesh.Name, mesh);
+            }
+
+            foreach (string name in expected) Assert.True(meshes.ContainsKey(name), $"{level}: no far version of {name} (has {string.Join(", ", meshes.Keys)})");
+            foreach (Mesh near in meshes.Values)
+            {
+                Mesh far = near.LowDetail!;
+                Assert.True(far.TriangleCount * 10 <= near.TriangleCount * 7, $"{near.Name}: {far.TriangleCount} far triangles against {near.TriangleCount} near");
+                Assert.True(near.LowDetailBelowPixels > 0f, near.Name);
+                Bounds a = near.LocalBounds, b = far.LocalBounds;
+                float size = a.Size.Length();
+                Assert.True(Vector3.Distance(a.Center, b.Center) < 0.05f * size, $"{near.Name}: far box centred at {b.Center}, near at {a.Center}");
+                Assert.True(Vector3.Distance(a.Size, b.Size) < 0.1f * size, $"{near.Name}: far box {b.Size}, near {a.Size}");
+                Assert.Equal(Colours(near), Colours(far));
+            }
+        }
+    }
+
+    private static SortedSet<string> Colours(Mesh mesh)
+    {
+        var set = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (Color c in mesh.Colors) set.Add($"{c.R:0.000} {c.G:0.000} {c.B:0.000} {c.A:0.000}");
+        return set;
+    }
+}
