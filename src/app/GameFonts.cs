@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace App;
 
 /// <summary>
-/// The bold type the app draws with besides the UI's, loaded once the window opens: the title card's few letters,
-/// at the UI's atlas size so they come out as the game's screens draw them, made before the first picture, and the
-/// world's text (signs, numbers over the road) at its own size, made when first asked for, after that picture.
+/// The bold type the app draws with besides the UI's, rasterised while the window opens (<see cref="TypeRasters"/>)
+/// and uploaded once it is open: the title card's few letters, at the UI's atlas size so they come out as the game's
+/// screens draw them, before the first picture, and the world's text (signs, numbers over the road) at its own size,
+/// when first asked for, after that picture.
 /// </summary>
 internal sealed unsafe class GameFonts : IDisposable
 {
@@ -15,15 +16,17 @@ internal sealed unsafe class GameFonts : IDisposable
 
     private readonly Log _log;
     private readonly string? _path;
+    private readonly Task<FontRaster?> _textRaster;
     private readonly Font _title;
     private readonly bool _titleOwned;
     private Font _text;
     private bool _textLoaded, _textOwned, _mipmapped;
 
-    private GameFonts(Log log, string? path, Font title, bool titleOwned)
+    private GameFonts(Log log, string? path, Task<FontRaster?> textRaster, Font title, bool titleOwned)
     {
         _log = log;
         _path = path;
+        _textRaster = textRaster;
         _title = title;
         _titleOwned = titleOwned;
     }
@@ -38,7 +41,7 @@ internal sealed unsafe class GameFonts : IDisposable
             if (!_textLoaded)
             {
                 _textLoaded = true;
-                _text = LoadOne(_log, _path, TextSize, TextCodepoints(), out _textOwned);
+                _text = LoadOne(_log, _path, TextSize, _textRaster, out _textOwned);
             }
             return _text;
         }
@@ -59,28 +62,28 @@ internal sealed unsafe class GameFonts : IDisposable
         Raylib.SetTextureFilter(_text.Texture, TextureFilter.Trilinear);
     }
 
-    /// <param name="letters">every letter the title card draws</param>
-    public static GameFonts Load(Log log, string letters)
+    /// <summary>Uploads the title card's letters (the window's thread); the world's text waits in <paramref name="type"/> until first asked for.</summary>
+    public static GameFonts Load(Log log, TypeRasters type)
     {
-        string? path = FontFinder.FindBoldSans();
+        string? path = type.Path;
         if (path is null) log.Warning("font: no DejaVu Sans Bold or other bold font found (install fonts-dejavu-core); drawing text with raylib's built-in font.");
         else log.Debug($"font: {path}");
-        Font title = LoadOne(log, path, TitleSize, CodepointsOf(letters), out bool owned);
-        return new GameFonts(log, path, title, owned);
+        Font title = LoadOne(log, path, TitleSize, type.Title, out bool owned);
+        return new GameFonts(log, path, type.Text, title, owned);
     }
 
-    private static Font LoadOne(Log log, string? path, int size, int[] codepoints, out bool owned)
+    /// <summary>The font rasterised in <paramref name="raster"/>, uploaded; raylib's built-in font, with a warning, when there is none.</summary>
+    public static Font LoadOne(Log log, string? path, int size, Task<FontRaster?> raster, out bool owned, string what = "font", string fallback = "drawing text with")
     {
         owned = false;
         if (path is null) return Raylib.GetFontDefault();
-        Font font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        Font font = raster.GetAwaiter().GetResult()?.Upload() ?? default;
         if (!Raylib.IsFontValid(font))
         {
             Raylib.UnloadFont(font);
-            log.Warning($"font: cannot load '{path}' at {size} px; drawing text with raylib's built-in font.");
+            log.Warning($"{what}: cannot load '{path}' at {size} px; {fallback} raylib's built-in font.");
             return Raylib.GetFontDefault();
         }
-        ForgetGlyphImages(font);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         owned = true;
         return font;
@@ -93,20 +96,7 @@ internal sealed unsafe class GameFonts : IDisposable
         if (_textOwned) Raylib.UnloadFont(_text);
     }
 
-    /// <summary>
-    /// Frees the copy of every glyph's bitmap raylib keeps beside the atlas after loading a font: drawing reads only the
-    /// atlas, and the copies of a large atlas cost megabytes. Unloading the font later skips the freed ones.
-    /// </summary>
-    public static void ForgetGlyphImages(Font font)
-    {
-        for (int i = 0; i < font.GlyphCount; i++)
-        {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
-        }
-    }
-
-    private static int[] CodepointsOf(string text)
+    public static int[] CodepointsOf(string text)
     {
         var codepoints = new SortedSet<int> { ' ' };
         foreach (System.Text.Rune rune in text.EnumerateRunes()) codepoints.Add(rune.Value);
@@ -114,7 +104,7 @@ internal sealed unsafe class GameFonts : IDisposable
     }
 
     // Printable ASCII and Latin-1: without a codepoint in the atlas raylib draws '?'.
-    private static int[] TextCodepoints()
+    public static int[] TextCodepoints()
     {
         var codepoints = new List<int>(95 + 96);
         for (int c = 0x20; c <= 0x7e; c++) codepoints.Add(c);

@@ -29,7 +29,9 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
 
     private readonly Log _log;
     private readonly GameFonts _fonts;
-    private readonly TitleCard _titleCard = new();
+    private readonly TypeRasters _type;
+    // Painted on a worker while the window opens (the halo is drawn pixel by pixel).
+    private readonly Task<TitleCard> _titleCardPainting = Task.Run(() => new TitleCard());
     // Made by CompleteSetup once the first picture is up: their shaders and the UI's type cost ~50 ms before it.
     private SceneRenderer _scene = null!;
     private SkyCubemaps _cubemaps = null!;
@@ -50,6 +52,8 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     public RaylibHost(int windowWidth, int windowHeight, Log log, Func<int, int, (int Width, int Height)>? sizeForMonitor = null)
     {
         _log = log;
+        // The type is rasterised beside the window's opening; only its upload is left for this thread.
+        _type = TypeRasters.Start(TitleCard.Letters);
         // Raylib's own start-up chatter stays off the console; its warnings and errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // High-DPI screens get a framebuffer of their real pixels; sizes and the mouse stay in logical units.
@@ -68,7 +72,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         // Esc backs out of the game's screens, and quits only from the start menu: the game decides.
         Raylib.SetExitKey(KeyboardKey.Null);
         StartupTimeline.Mark("window placed");
-        _fonts = GameFonts.Load(log, TitleCard.Letters);
+        _fonts = GameFonts.Load(log, _type);
         StartupTimeline.Mark("fonts");
         log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL renderer {Rlgl.GetVersion()}");
     }
@@ -85,7 +89,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         _scene = new SceneRenderer(_fonts.Text, _sprites, _cubemaps);
         if (!_scene.ShaderReady) _log.Error("renderer: the lit shader did not compile; 3D surfaces will not draw.");
         StartupTimeline.Mark("scene renderer");
-        _ui = new CanvasDrawer(_log, _sprites);
+        _ui = new CanvasDrawer(_log, _sprites, _type);
         StartupTimeline.Mark("ui font");
     }
 
@@ -280,7 +284,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         // Canvas units to target pixels; the letterbox keeps the portrait shape, so one zoom fits both sides.
         float zoom = Math.Min((float)width / CanvasWidth, (float)height / CanvasHeight);
         Raylib.BeginMode2D(new Camera2D(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, 0f, zoom));
-        _titleCard.Draw(_fonts, _sprites, zoom, showTitle, skyCleared);
+        _titleCardPainting.Result.Draw(_fonts, _sprites, zoom, showTitle, skyCleared);
         Raylib.EndMode2D();
     }
 
@@ -298,7 +302,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         if (straight) Raylib.BeginDrawing();
         else Raylib.BeginTextureMode(_canvas);
         // The target is the portrait area alone, so clearing it to the card's sky spares filling it once more.
-        Raylib.ClearBackground(_titleCard.Sky);
+        Raylib.ClearBackground(_titleCardPainting.Result.Sky);
         DrawTitleCard(width, height, showTitle: true, skyCleared: true);
         if (straight)
         {

@@ -16,10 +16,11 @@ internal sealed class CanvasDrawer : IDisposable
     private readonly Log _log;
     private bool _warnedUnknown;
 
-    public CanvasDrawer(Log log, SpriteTextures textures)
+    /// <param name="type">the UI's type, rasterised while the window opened</param>
+    public CanvasDrawer(Log log, SpriteTextures textures, TypeRasters type)
     {
         _log = log;
-        _font = UiFont.Load(log);
+        _font = UiFont.Load(log, type);
         // The glyphs keep their own two-byte texture: on the atlas (four bytes a pixel) they cost 4-6 MB more for no faster frame.
         _atlas = UiAtlas.Create(textures);
     }

@@ -40,22 +40,11 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
 
     public Font Font => _font;
 
-    public static UiFont Load(Log log)
+    /// <summary>The UI's type from its raster (the window's thread); raylib's built-in font, with a warning, when there is none.</summary>
+    public static UiFont Load(Log log, TypeRasters type)
     {
-        string? path = FontFinder.FindBoldSans();
-        if (path is not null)
-        {
-            int[] codepoints = Codepoints();
-            Font font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font))
-            {
-                GameFonts.ForgetGlyphImages(font);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return new UiFont(font, ownsFont: true);
-            }
-            log.Warning($"ui font: cannot load '{path}' at {AtlasSize} px; screens use raylib's built-in font.");
-        }
-        return new UiFont(Raylib.GetFontDefault(), ownsFont: false);
+        Font font = GameFonts.LoadOne(log, type.Path, AtlasSize, type.Ui, out bool owned, "ui font", "screens use");
+        return new UiFont(font, owned);
     }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
@@ -105,7 +94,7 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
     }
 
     // Printable ASCII, Latin-1, and the punctuation and symbols a label may use; anything else shows as '?'.
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var codepoints = new List<int>(256);
         for (int c = 0x20; c <= 0x7e; c++) codepoints.Add(c);
