@@ -18,8 +18,12 @@ public sealed class TextLayout
 {
     private readonly List<TextPiece> _pieces = new();
     private readonly List<TextLine> _lines = new();
-    private readonly List<Fragment> _word = new();
-    private readonly List<(int Start, int Length)> _spans = new();
+    // Scratch of one build, shared by all the texts a thread lays out: a text keeps only its pieces and lines, so
+    // neither a text's first layout nor its memory pays for these.
+    [ThreadStatic] private static List<Fragment>? t_word;
+    [ThreadStatic] private static List<(int Start, int Length)>? t_spans;
+    private static List<Fragment> Word => t_word ??= new();
+    private static List<(int Start, int Length)> Spans => t_spans ??= new();
 
     public IReadOnlyList<TextPiece> Pieces => _pieces;
     public IReadOnlyList<TextLine> Lines => _lines;
@@ -42,8 +46,8 @@ public sealed class TextLayout
     {
         _pieces.Clear();
         _lines.Clear();
-        _spans.Clear();
-        _word.Clear();
+        Spans.Clear();
+        Word.Clear();
         _runs = runs;
         _measurer = measurer;
         _baseSize = fontSize;
@@ -62,7 +66,7 @@ public sealed class TextLayout
             {
                 Sprite? sprite = run.SpriteSheet is null ? null : findSprite(run.SpriteSheet, run.SpriteIndex);
                 float w = sprite is null ? size : size * sprite.Width / sprite.Height;
-                _word.Add(new Fragment(r, 0, 0, w, h, size, b, true, sprite));
+                Word.Add(new Fragment(r, 0, 0, w, h, size, b, true, sprite));
                 continue;
             }
             string s = run.Text;
@@ -83,7 +87,7 @@ public sealed class TextLayout
                 while (i < s.Length && s[i] != '\n' && (s[i] == ' ') == space) i++;
                 float width = measurer.MeasureWidth(s.AsSpan(start, i - start), size, b);
                 var frag = new Fragment(r, start, i - start, width, h, size, b, false, null);
-                if (!space) { _word.Add(frag); continue; }
+                if (!space) { Word.Add(frag); continue; }
                 FlushWord();
                 // Spaces trail a line and never start a wrapped one.
                 if (!(_wrapped && _x == 0f)) Place(frag, countsForWidth: false);
@@ -105,7 +109,7 @@ public sealed class TextLayout
             for (int p = line.FirstPiece; p < line.FirstPiece + line.PieceCount; p++)
             {
                 TextPiece piece = _pieces[p];
-                (int start, int length) = _spans[p];
+                (int start, int length) = Spans[p];
                 string text = piece.IsSprite ? "" : runs[piece.RunIndex].Text.Substring(start, length);
                 _pieces[p] = piece with { Text = text, X = piece.X + lineOffset, Y = piece.Y + blockOffset };
             }
@@ -115,31 +119,31 @@ public sealed class TextLayout
 
     private void FlushWord()
     {
-        if (_word.Count == 0) return;
+        if (Word.Count == 0) return;
         float w = 0f;
-        for (int i = 0; i < _word.Count; i++) w += _word[i].Width;
+        for (int i = 0; i < Word.Count; i++) w += Word[i].Width;
         if (_x > 0f && _x + w > _maxWidth)
         {
             EndLine();
             _wrapped = true;
         }
-        for (int i = 0; i < _word.Count; i++) Place(_word[i], countsForWidth: true);
-        _word.Clear();
+        for (int i = 0; i < Word.Count; i++) Place(Word[i], countsForWidth: true);
+        Word.Clear();
     }
 
     private void Place(Fragment f, bool countsForWidth)
     {
         int last = _pieces.Count - 1;
         if (!f.IsSprite && last >= _lineFirst && _pieces[last].RunIndex == f.Run && !_pieces[last].IsSprite &&
-            _spans[last].Start + _spans[last].Length == f.Start)
+            Spans[last].Start + Spans[last].Length == f.Start)
         {
             _pieces[last] = _pieces[last] with { Width = _pieces[last].Width + f.Width };
-            _spans[last] = (_spans[last].Start, _spans[last].Length + f.Length);
+            Spans[last] = (Spans[last].Start, Spans[last].Length + f.Length);
         }
         else
         {
             _pieces.Add(new TextPiece(f.Run, "", f.Sprite, f.IsSprite, _x, 0f, f.Width, f.Height, f.Size, f.Bold));
-            _spans.Add((f.Start, f.Length));
+            Spans.Add((f.Start, f.Length));
         }
         _x += f.Width;
         if (countsForWidth) _lineWidth = _x;

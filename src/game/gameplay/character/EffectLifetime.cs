@@ -14,7 +14,8 @@ public class EffectLifetime : Behaviour
     /// <summary>How far a popping effect rises over its life, in local units.</summary>
     public float RiseUnits = 0.6f;
 
-    private readonly List<ParticleEmitter> _emitters = new();
+    // Room from the start: the list is filled at the effect's first use, which comes in play.
+    private readonly List<ParticleEmitter> _emitters = new(4);
     private Vector3 _restPosition;
     private Vector3 _restScale;
     private Action? _switchOff;
