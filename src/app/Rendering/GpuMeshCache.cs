@@ -8,7 +8,7 @@ namespace App.Rendering;
 /// triangle's corners, so the left-handed data draws right way out in raylib's space. A mesh left undrawn for a
 /// while (its level was unloaded) is released.
 /// </summary>
-internal sealed class GpuMeshCache : IDisposable
+internal sealed unsafe class GpuMeshCache : IDisposable
 {
     private const long ReleaseAfterFrames = 600;
 
@@ -82,7 +82,23 @@ internal sealed class GpuMeshCache : IDisposable
             for (int i = 0; i < c.Length; i++) colors[i] = RaylibSpace.Color(c[i]);
         }
         Raylib.UploadMesh(ref gpu, false);
+        ForgetCpuCopies(ref gpu);
         return gpu;
+    }
+
+    /// <summary>
+    /// Frees raylib's copy of a mesh's vertex arrays once the driver holds them: drawing reads only the buffers, and
+    /// the copies of the merged grass and road cost megabytes. The indices stay: raylib draws a mesh without them as
+    /// a plain triangle list. Unloading the mesh later skips the freed ones.
+    /// </summary>
+    internal static void ForgetCpuCopies(ref Mesh gpu)
+    {
+        Raylib.MemFree(gpu.Vertices);
+        Raylib.MemFree(gpu.Normals);
+        Raylib.MemFree(gpu.TexCoords);
+        Raylib.MemFree(gpu.Colors);
+        gpu.Vertices = gpu.Normals = gpu.TexCoords = null;
+        gpu.Colors = null;
     }
 
     public void Dispose()
