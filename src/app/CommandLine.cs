@@ -36,8 +36,9 @@ internal static class CommandLine
                               --input-script FILE plays the run again, the same to the byte
           --audio-out FILE    write everything the game plays (music and effects mixed) to FILE, a .wav
                               path; with and without a window
-          --stats             print frame times, draw calls, allocation and peak memory at exit, and
-                              what each start-up step took once the start menu is up
+          --stats             print frame times, draw calls, allocation and peak memory at exit, what
+                              each start-up step took once the start menu is up, and where the memory
+                              lies (driver, .NET, C heap, managed heap) then and at the last frame
           --uncapped          draw as fast as the machine goes, one game frame a draw (for measuring: the
                               game then runs faster than real time); --stats then gives the whole frame,
                               buffer swap included, and the work before the swap

@@ -70,6 +70,8 @@ internal static class WindowedRunner
                 lastShotTaken = RunLoop(options, setup, stepper, world, host, input, stats,
                     () => assets.GameModel.State == Models.GameState.StartMenu, stop);
                 setup.Ended(stepper.Frames, log);
+                // Taken while the window and the game still hold everything, unlike the peak, which comes at exit.
+                if (options.Stats) log.Info(MemoryBreakdown.Line("last frame"));
                 if (passes is not null) log.Info(passes.Line());
             }
 
@@ -219,7 +221,7 @@ internal static class WindowedRunner
                 {
                     world.Log.Info(StartupTimeline.Line());
                     world.Log.Info(StartupTimeline.MemoryLine());
-                    world.Log.Info(MemoryLine());
+                    world.Log.Info(MemoryBreakdown.Line("start menu"));
                 }
             }
             if (lastBatch && stepped == due) return true;
@@ -227,13 +229,9 @@ internal static class WindowedRunner
         return false;
     }
 
-    // What the process holds once the start menu is up: all of it, and the managed heap's share.
-    private static string MemoryLine()
+    private static double StartupMilliseconds()
     {
         using Process self = Process.GetCurrentProcess();
-        GCMemoryInfo gc = GC.GetGCMemoryInfo();
-        const double MB = 1024.0 * 1024.0;
-        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"memory at the start menu: working set {self.WorkingSet64 / MB:0.0} MB (peak {self.PeakWorkingSet64 / MB:0.0}), managed heap {gc.HeapSizeBytes / MB:0.0} MB of {gc.TotalCommittedBytes / MB:0.0} MB committed, {self.Threads.Count} threads");
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 }
