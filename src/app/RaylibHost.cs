@@ -41,7 +41,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     private readonly Stopwatch _presentWatch = new();
     private readonly List<string> _capturePaths = new();
     private RenderTexture2D _canvas; // made, and remade on resize, by UpdateViewport
-    private RenderTexture2D _still; // the scene held still behind a screen that allows it
+    private Texture2D _still; // the scene held still behind a screen that allows it, its colour only
     private bool _disposed;
 
     /// <summary>
@@ -256,18 +256,24 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
 
     /// <summary>
     /// The scene drawn once into a texture of its own, kept while a screen lets it stand still (the shop's dim): the
-    /// texture's copy costs a fraction of drawing the world again. False when there is no scene to hold.
+    /// texture's copy costs a fraction of drawing the world again. Only the colour is kept: the depth buffer it was
+    /// drawn with, of the window's size, and the depth and normals pass's textures are let go while it is held.
+    /// False when there is no scene to hold.
     /// </summary>
     private bool HoldStill(World world, int width, int height)
     {
-        if (_still.Id != 0 && _still.Texture.Width == width && _still.Texture.Height == height) return true;
+        if (_still.Id != 0 && _still.Width == width && _still.Height == height) return true;
         ReleaseStill();
-        _still = Raylib.LoadRenderTexture(width, height);
+        RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
         _scene.Prepare(world, width, height);
-        Raylib.BeginTextureMode(_still);
+        Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Bars);
         bool drawn = _scene.Draw(world, width, height);
         Raylib.EndTextureMode();
+        // Takes the framebuffer and its depth buffer with it, and leaves the colour texture.
+        Rlgl.UnloadFramebuffer(target.Id);
+        _still = target.Texture;
+        _scene.ReleaseTargets();
         if (!drawn) ReleaseStill();
         return drawn;
     }
@@ -275,7 +281,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     private void ReleaseStill()
     {
         if (_still.Id == 0) return;
-        Raylib.UnloadRenderTexture(_still);
+        Raylib.UnloadTexture(_still);
         _still = default;
     }
 
@@ -319,7 +325,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         int sceneCalls;
         if (still)
         {
-            CopyUpright(_still.Texture, new Rectangle(0, 0, width, height));
+            CopyUpright(_still, new Rectangle(0, 0, width, height));
             _timing?.End(Pass.Copy);
             sceneCalls = 1;
         }

@@ -84,7 +84,7 @@ internal sealed unsafe class DepthNormalsPass : IDisposable
         Raylib.SetTextureWrap(_target.Depth, TextureWrap.Clamp);
     }
 
-    private void Release()
+    public void Release()
     {
         if (_target.Id == 0) return;
         Rlgl.UnloadTexture(_target.Texture.Id);

@@ -198,6 +198,9 @@ internal sealed class SceneRenderer : IDisposable
         return screenCameras > 0;
     }
 
+    /// <summary>Lets go of the textures the depth and normals pass draws into; its next frame makes them again.</summary>
+    public void ReleaseTargets() => _prepass.Release();
+
     /// <summary>Draws only <paramref name="subject"/>'s subtree through <paramref name="camera"/>, enabled or not, into the bound target.</summary>
     public void DrawSubtree(Node subject, Camera camera, int width, int height)
     {
