@@ -28,12 +28,16 @@ internal sealed class InstanceChunks
     public const float FullDensityDistance = 18f;
 
     /// <summary>The least share of a cell drawn however far it is.</summary>
-    public const float FarShare = 0.4f;
+    public const float FarShare = 0.2f;
 
-    /// <summary>How many of a cell's <paramref name="instances"/> to draw at <paramref name="distance"/> ahead of the eye: always at least one.</summary>
+    /// <summary>
+    /// How many of a cell's <paramref name="instances"/> to draw at <paramref name="distance"/> ahead of the eye: always
+    /// at least one. The share falls as the distance to the power 1.5: far blades are specks that all cost the same
+    /// triangles as near ones, and the ground's green fills in between them.
+    /// </summary>
     public static int ShownAt(int instances, float distance)
     {
-        float share = distance <= FullDensityDistance ? 1f : Math.Max(FarShare, FullDensityDistance / distance);
+        float share = distance <= FullDensityDistance ? 1f : Math.Max(FarShare, MathF.Pow(FullDensityDistance / distance, 1.5f));
         return Math.Clamp((int)MathF.Ceiling(instances * share), Math.Min(1, instances), instances);
     }
 
