@@ -435,9 +435,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>The mesh to draw for a renderer: its low-detail version when it covers only a few pixels.</summary>
-    private Engine.Mesh Detail(Engine.Mesh mesh, in Bounds bounds, in ViewFrustum frustum) =>
-        mesh.LowDetail is { } far && frustum.PixelRadius(bounds, _targetHeight) < mesh.LowDetailBelowPixels ? far : mesh;
+    /// <summary>The mesh to draw for a renderer: its low-detail version, or a farther one, when it covers only a few pixels.</summary>
+    private Engine.Mesh Detail(Engine.Mesh mesh, in Bounds bounds, in ViewFrustum frustum)
+    {
+        if (mesh.LowDetail is null) return mesh;
+        float pixels = frustum.PixelRadius(bounds, _targetHeight);
+        while (mesh.LowDetail is { } far && pixels < mesh.LowDetailBelowPixels) mesh = far;
+        return mesh;
+    }
 
     private unsafe void DrawMesh(Engine.Mesh mesh, Engine.Material material, in Matrix4x4 world)
     {

@@ -81,16 +81,21 @@ public sealed partial class Mesh : DataAsset
 
     /// <summary>
     /// Gives this mesh its <see cref="LowDetail"/> version and returns it, once, while the mesh is being built (never on a
-    /// shared primitive); the far version must not have one of its own.
+    /// shared primitive). The far version may have a farther one of its own, switched to at fewer pixels.
     /// </summary>
     public Mesh WithLowDetail(Mesh lowDetail, float belowPixels)
     {
         ArgumentNullException.ThrowIfNull(lowDetail);
         if (LowDetail is not null) throw new InvalidOperationException($"Mesh '{Name}' already has a low-detail version ('{LowDetail.Name}').");
-        if (ReferenceEquals(lowDetail, this) || lowDetail.LowDetail is not null)
-            throw new ArgumentException($"Mesh '{Name}': its low-detail version '{lowDetail.Name}' must be another mesh with none of its own.", nameof(lowDetail));
         if (!(belowPixels > 0f) || !float.IsFinite(belowPixels))
             throw new ArgumentOutOfRangeException(nameof(belowPixels), belowPixels, $"Mesh '{Name}': the low-detail size must be a positive number of pixels.");
+        for (Mesh? m = lowDetail; m is not null; m = m.LowDetail)
+        {
+            if (ReferenceEquals(m, this)) throw new ArgumentException($"Mesh '{Name}' cannot be its own low-detail version.", nameof(lowDetail));
+        }
+        // Otherwise the farther version would be skipped straight to, or never reached.
+        if (lowDetail.LowDetail is not null && !(lowDetail.LowDetailBelowPixels < belowPixels))
+            throw new ArgumentException($"Mesh '{Name}': its low-detail version '{lowDetail.Name}' switches to its own at {lowDetail.LowDetailBelowPixels} pixels, not below {belowPixels}.", nameof(lowDetail));
         LowDetail = lowDetail;
         LowDetailBelowPixels = belowPixels;
         return this;

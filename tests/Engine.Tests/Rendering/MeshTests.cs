@@ -93,7 +93,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void A_mesh_takes_one_far_version_that_has_none_of_its_own()
+    public void A_mesh_takes_one_far_version_whose_own_switches_at_fewer_pixels()
     {
         static Mesh Square(string name)
         {
@@ -101,14 +101,15 @@ public class MeshTests
             b.AddQuad(Vector3.Zero, Vector3.UnitY, new Vector3(1, 1, 0), Vector3.UnitX, -Vector3.UnitZ);
             return b.Build(name);
         }
-        Mesh near = Square("near"), far = Square("far"), other = Square("other");
+        Mesh near = Square("near"), far = Square("far"), farther = Square("farther"), other = Square("other");
         Assert.Throws<ArgumentOutOfRangeException>(() => near.WithLowDetail(far, 0f));
         Assert.Throws<ArgumentException>(() => near.WithLowDetail(near, 10f));
-        Assert.Same(near, near.WithLowDetail(far, 10f));
-        Assert.Equal(10f, near.LowDetailBelowPixels);
+        Assert.Same(far, far.WithLowDetail(farther, 8f));
+        Assert.Throws<ArgumentException>(() => near.WithLowDetail(far, 8f)); // the farther one would never be reached
+        Assert.Same(near, near.WithLowDetail(far, 20f));
+        Assert.Equal(20f, near.LowDetailBelowPixels);
         Assert.Throws<InvalidOperationException>(() => near.WithLowDetail(other, 10f));
-        // A far version with one of its own would be drawn without its own switch ever being read.
-        Assert.Throws<ArgumentException>(() => other.WithLowDetail(near, 10f));
+        Assert.Throws<ArgumentException>(() => farther.WithLowDetail(near, 30f)); // a loop
     }
 
     [Fact]

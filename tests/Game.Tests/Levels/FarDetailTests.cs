@@ -13,7 +13,7 @@ public class FarDetailTests
     [Theory]
     [InlineData("Level1", new[] { "PropTree", "WindmillSails", "GateGoodFrame", "PickupHalo", "FinishArch", "FloatDuck" })]
     [InlineData("Level26", new[] { "PickupHornedToken", "EnemyBody" })]
-    public void Far_versions_keep_the_box_and_colours_with_fewer_triangles(string level, string[] expected)
+    public void Each_farther_version_keeps_the_box_and_colours_with_fewer_triangles(string level, string[] expected)
     {
         string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "levels", level + ".json"));
         (GameTestWorld game, Scene scene) = DataSceneTests.Built(level, text);
@@ -28,16 +28,17 @@ public class FarDetailTests
             }
 
             foreach (string name in expected) Assert.True(meshes.ContainsKey(name), $"{level}: no far version of {name} (has {string.Join(", ", meshes.Keys)})");
-            foreach (Mesh near in meshes.Values)
+            foreach (Mesh nearest in meshes.Values)
             {
-                Mesh far = near.LowDetail!;
-                Assert.True(far.TriangleCount * 10 <= near.TriangleCount * 7, $"{near.Name}: {far.TriangleCount} far triangles against {near.TriangleCount} near");
-                Assert.True(near.LowDetailBelowPixels > 0f, near.Name);
-                Bounds a = near.LocalBounds, b = far.LocalBounds;
-                float size = a.Size.Length();
-                Assert.True(Vector3.Distance(a.Center, b.Center) < 0.05f * size, $"{near.Name}: far box centred at {b.Center}, near at {a.Center}");
-                Assert.True(Vector3.Distance(a.Size, b.Size) < 0.1f * size, $"{near.Name}: far box {b.Size}, near {a.Size}");
-                Assert.Equal(Colours(near), Colours(far));
+                for (Mesh near = nearest; near.LowDetail is { } far; near = far)
+                {
+                    Assert.True(far.TriangleCount * 10 <= near.TriangleCount * 7, $"{far.Name}: {far.TriangleCount} triangles against {near.TriangleCount} in {near.Name}");
+                    Bounds a = nearest.LocalBounds, b = far.LocalBounds;
+                    float size = a.Size.Length();
+                    Assert.True(Vector3.Distance(a.Center, b.Center) < 0.05f * size, $"{far.Name}: box centred at {b.Center}, {nearest.Name}'s at {a.Center}");
+                    Assert.True(Vector3.Distance(a.Size, b.Size) < 0.1f * size, $"{far.Name}: box {b.Size}, {nearest.Name}'s {a.Size}");
+                    Assert.Equal(Colours(nearest), Colours(far));
+                }
             }
         }
     }

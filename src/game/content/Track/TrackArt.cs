@@ -39,12 +39,19 @@ internal static class TrackArt
     public static readonly Material EmberGlow = new("TrackEmberGlow", Ember.WithAlpha(0.5f)) { Unlit = true };
 
     /// <summary>
-    /// A merged mesh with its far version, drawn where the mesh's sphere spans fewer than <paramref name="belowPixels"/>
-    /// from its centre: <paramref name="build"/> is called with the sides to give a round part of n sides (n near, two thirds of it far,
-    /// never fewer than <paramref name="fewest"/>) and with the name's suffix ("" near, "Far").
+    /// A merged mesh with a far version, drawn where the mesh's sphere spans fewer than <paramref name="belowPixels"/> from
+    /// its centre, and where it saves enough, a farther one below two fifths of that. <paramref name="build"/> is called with the sides to give a
+    /// round part of n sides (n near; two thirds of it, never fewer than 6, far; a third, never fewer than 4, farther) and
+    /// with the name's suffix ("", "Far", "Farther").
     /// </summary>
-    public static Mesh WithFar(Func<Func<int, int>, string, Mesh> build, float belowPixels = 20f, int fewest = 6) =>
-        build(static n => n, "").WithLowDetail(build(n => Math.Max(Math.Min(n, fewest), n * 2 / 3), "Far"), belowPixels);
+    public static Mesh WithFar(Func<Func<int, int>, string, Mesh> build, float belowPixels = 20f)
+    {
+        Mesh farther = build(static n => Math.Max(Math.Min(n, 4), n / 3), "Farther");
+        Mesh far = build(static n => Math.Max(Math.Min(n, 6), n * 2 / 3), "Far");
+        // Mostly boxes (the sails): a farther version would save too little to be worth switching to.
+        if (farther.TriangleCount * 10 <= far.TriangleCount * 7) far.WithLowDetail(farther, belowPixels * 0.4f);
+        return build(static n => n, "").WithLowDetail(far, belowPixels);
+    }
 
     public static MeshPart Part(Mesh mesh, Color tint, Vector3 position) => new(mesh, Matrix4x4.CreateTranslation(position), tint);
 
