@@ -29,13 +29,18 @@ public class ItemSnapshots : Behaviour
     private Camera? _camera;
     private int _waited;
     private int _next;
+    private bool _taken;
 
-    /// <summary>The temporary root while it exists; null before Start and after the pictures are taken.</summary>
+    /// <summary>The temporary root while it exists; null before the start menu and after the pictures are taken.</summary>
     public Node? Stage => _stage;
 
-    protected override void Start()
+    /// <summary>Every item's pictures have been rendered and the model removed.</summary>
+    public bool PicturesTaken => _taken;
+
+    // The model is built once the start menu is up (or at once without a game to wait for): a dozen milliseconds that
+    // would otherwise hold back the first frame, for pictures taken no sooner.
+    private void BuildStage()
     {
-        if (World.Snapshots is null || Model is null) return;
         _stage = Node.Scene.CreateNode("ItemSnapshotStage");
         _stage.Position = StageAt;
 
@@ -64,7 +69,13 @@ public class ItemSnapshots : Behaviour
 
     protected override void Update()
     {
-        if (_stage is null || _outfit is null) return;
+        if (_stage is null)
+        {
+            if (_taken || World.Snapshots is null || Model is null || Game is { State: GameState.Loading }) return;
+            BuildStage();
+            return;
+        }
+        if (_outfit is null) return;
         // The rope lays itself out in its own Start; wait for it, but not forever.
         if (_outfit.Rope is { } rope && rope.MainStrand.Count == 0 && _waited++ < MaxWaitFrames) return;
         // Held as laid out while the pictures wait: left to run this far below the level, the rope would rise toward
@@ -77,6 +88,7 @@ public class ItemSnapshots : Behaviour
         if (_next < items.Count) return;
         World.DestroyImmediate(_stage);
         _stage = null;
+        _taken = true;
         _outfit = null;
     }
 

@@ -45,7 +45,7 @@ public sealed class SnapshotTests
         using GameTestWorld game = GameTestWorld.ForGame();
         var fake = new FakeSnapshots();
         game.World.Snapshots = fake;
-        game.World.RunUntil(() => game.World.FindFirst<ItemSnapshots>()!.Stage is null && game.Assets!.GameModel.State == GameState.StartMenu, maxFrames: 300);
+        game.World.RunUntil(() => game.World.FindFirst<ItemSnapshots>()!.PicturesTaken && game.Assets!.GameModel.State == GameState.StartMenu, maxFrames: 300);
 
         List<ItemModel> items = game.Assets!.InventoryModel.Items;
         Assert.Contains(items, i => i.Type == ItemType.Skin);
@@ -87,6 +87,8 @@ public sealed class SnapshotTests
 
         Assert.True(loadingFrames > 1, "the start menu came without a level load");
         Assert.Empty(fake.Calls);
+        // Nor is the model built while the level loads: it would hold back the loading frames.
+        Assert.Null(game.World.FindFirst<ItemSnapshots>()!.Stage);
         int items = game.Assets.InventoryModel.Items.Count;
         game.World.RunFrames(3);
         Assert.InRange(fake.Calls.Count, 2, 3);
@@ -127,7 +129,7 @@ public sealed class SnapshotTests
                 return paint(i);
             };
         }
-        game.World.RunUntil(() => game.World.FindFirst<ItemSnapshots>()!.Stage is null, maxFrames: 300);
+        game.World.RunUntil(() => game.World.FindFirst<ItemSnapshots>()!.PicturesTaken, maxFrames: 300);
 
         foreach (ItemModel skin in items.Where(i => i.Type == ItemType.Skin)) Assert.NotNull(skin.UnlockEmpty);
         Assert.Empty(painted);
