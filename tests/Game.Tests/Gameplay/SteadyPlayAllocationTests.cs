@@ -41,8 +41,8 @@ public class SteadyPlayAllocationTests
             return popups.Count;
         }
 
-        // The desktop's stand-in for the vibration motor keeps a list of pulses that grows up to its cap; off, as a
-        // player may set it, so the count below is of the game alone.
+        // Each haptic pulse is a debug line, which the test's log keeps as a new string (the player's log file takes
+        // it as a span); vibration off, as a player may set it, so the count below is of the game alone.
         HyperCore.Instance.VibrationEnabled = false;
         // The popups are made while the track starts, before the walk reaches its first pickup.
         rig.World.RunFrames(1);
