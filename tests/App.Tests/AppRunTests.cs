@@ -109,6 +109,19 @@ public sealed class AppRunTests : IDisposable
     }
 
     [WindowFact]
+    public void The_start_menu_drawn_in_a_window_allocates_nothing_a_frame_once_it_is_up()
+    {
+        RequireDisplay();
+
+        // Drawing included: the renderer, the screens' text and the frame loop make no garbage while a screen stays.
+        AppProcess.Result run = AppProcess.Run(_folder.Path, null, "--frames", "600", "--uncapped", "--stats", "--window", "540x960", "--data-dir", _folder.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("start menu shown", run.Output);
+        Assert.Contains(", 0 bytes allocated a frame after 120 warm-up frames", run.Output);
+    }
+
+    [WindowFact]
     public void An_uncapped_window_draws_every_frame_and_reports_the_whole_frame_beside_the_work()
     {
         RequireDisplay();
