@@ -19,6 +19,10 @@ internal sealed class TitleCard
     private const float CanvasWidth = RaylibHost.CanvasWidth;
     private const float CanvasHeight = RaylibHost.CanvasHeight;
 
+    // Unit directions for the outline: 8 for thin outlines, 16 once gaps between the copies would show.
+    private static readonly Vector2[] s_ring8 = Ring(8);
+    private static readonly Vector2[] s_ring16 = Ring(16);
+
     private readonly LoadingPicture _picture = LoadingLayout.StillPicture(new Engine.Rect(0f, 0f, CanvasWidth, CanvasHeight));
     private readonly Engine.Sprite _halo = ScreenArt.PaintRing();
 
@@ -40,8 +44,8 @@ internal sealed class TitleCard
         DrawWords(fonts.Title, _picture.Label, zoom);
     }
 
-    // As the UI draws a bold label centred in its box: the shadow, the outline as copies around the glyphs, the fill
-    // and a second fill a touch to the right for the bold weight; each line box 1.2 sizes tall, the glyphs centred in it.
+    // As the UI draws a bold label centred in its box: the shadow, the outline (here as copies around the glyphs, which
+    // needs no shader of its own before the first picture), the fill and a second fill a touch to the right for the bold weight; each line box 1.2 sizes tall, the glyphs centred in it.
     private void DrawWords(Font font, LoadingPicture.Words words, float zoom)
     {
         float scale = words.Size / font.BaseSize;
@@ -52,12 +56,12 @@ internal sealed class TitleCard
         var at = new Vector2(box.X + (box.Width - width) * 0.5f, box.Y + (box.Height - lineHeight) * 0.5f + (lineHeight - words.Size) * 0.5f);
 
         Glyphs(font, words, at + new Vector2(0f, words.ShadowDrop), Colour(_picture.Shadow));
-        Vector2[] ring = UI.TextDrawer.OutlineRing(words.OutlineWidth * zoom);
+        Vector2[] ring = words.OutlineWidth * zoom > 2.5f ? s_ring16 : s_ring8;
         Color outline = Colour(_picture.Outline);
         foreach (Vector2 direction in ring) Glyphs(font, words, at + direction * words.OutlineWidth, outline);
         Color fill = Colour(_picture.TextColor);
         Glyphs(font, words, at, fill);
-        Glyphs(font, words, at + new Vector2(MathF.Max(0.75f / zoom, words.Size * 0.025f), 0f), fill);
+        Glyphs(font, words, at + new Vector2(UI.TextDrawer.BoldShift(words.Size, zoom), 0f), fill);
     }
 
     private static void Glyphs(Font font, LoadingPicture.Words words, Vector2 at, Color colour)
@@ -76,6 +80,17 @@ internal sealed class TitleCard
         int index = Raylib.GetGlyphIndex(font, codepoint);
         GlyphInfo glyph = font.Glyphs[index];
         return glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
+    }
+
+    private static Vector2[] Ring(int steps)
+    {
+        var ring = new Vector2[steps];
+        for (int i = 0; i < steps; i++)
+        {
+            float angle = i * MathF.Tau / steps;
+            ring[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+        return ring;
     }
 
     private static Rectangle YDown(Engine.Rect r) => new(r.X, CanvasHeight - r.YMax, r.Width, r.Height);

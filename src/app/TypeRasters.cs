@@ -13,7 +13,7 @@ internal sealed class TypeRasters
         _path = Task.Run(FontFinder.FindBoldSans);
         Title = Rasterise(GameFonts.TitleSize, () => GameFonts.CodepointsOf(titleLetters));
         Text = Rasterise(GameFonts.TextSize, GameFonts.TextCodepoints);
-        Ui = Rasterise(UI.UiFont.AtlasSize, UI.UiFont.Codepoints);
+        Ui = _path.ContinueWith(found => UI.UiFont.Bake(found.Result), TaskScheduler.Default);
     }
 
     /// <param name="titleLetters">every letter the title card draws</param>
@@ -27,7 +27,8 @@ internal sealed class TypeRasters
 
     public Task<FontRaster?> Text { get; }
 
-    public Task<FontRaster?> Ui { get; }
+    /// <summary>The UI's glyphs as distance fields.</summary>
+    public Task<UI.DistanceFont.Baked> Ui { get; }
 
     private Task<FontRaster?> Rasterise(int size, Func<int[]> codepoints) =>
         _path.ContinueWith(found => found.Result is { } path ? FontRaster.Make(path, size, codepoints()) : null, TaskScheduler.Default);

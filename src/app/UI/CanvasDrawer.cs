@@ -10,8 +10,9 @@ namespace App.UI;
 internal sealed class CanvasDrawer : IDisposable
 {
     private readonly List<Graphic> _graphics = new();
-    private readonly UiPainter _painter = new();
+    private readonly UiPainter _painter;
     private readonly UiFont _font;
+    private readonly OutlineShader _textShader;
     private readonly UiAtlas _atlas;
     private readonly Log _log;
     private bool _warnedUnknown;
@@ -20,6 +21,9 @@ internal sealed class CanvasDrawer : IDisposable
     public CanvasDrawer(Log log, SpriteTextures textures, TypeRasters type)
     {
         _log = log;
+        _textShader = new OutlineShader();
+        if (!_textShader.IsValid) log.Error("ui: the text shader did not compile; the screens' text will not draw as it should.");
+        _painter = new UiPainter(_textShader);
         _font = UiFont.Load(log, type);
         // The glyphs keep their own two-byte texture: on the atlas (four bytes a pixel) they cost 4-6 MB more for no faster frame.
         _atlas = UiAtlas.Create(textures);
@@ -78,6 +82,7 @@ internal sealed class CanvasDrawer : IDisposable
     public void Dispose()
     {
         _font.Dispose();
+        _textShader.Dispose();
         _atlas.Dispose();
     }
 }

@@ -7,14 +7,11 @@ namespace App.UI;
 
 /// <summary>
 /// Draws one <see cref="Text"/> from its layout, glyph by glyph with the same advances the layout measured:
-/// the shadow under every piece, then the outline, then the pieces in their colours, inline sprites among them.
+/// the shadow under every piece, then the outline (each glyph grown by the outline's width), then the pieces in
+/// their colours, inline sprites among them.
 /// </summary>
 internal static class TextDrawer
 {
-    // Unit directions for the outline: 8 for thin outlines, 16 once gaps between the copies would show.
-    private static readonly Vector2[] s_ring8 = Ring(8);
-    private static readonly Vector2[] s_ring16 = Ring(16);
-
     public static void Draw(UiPainter painter, Text text, UiFont font, UiAtlas textures)
     {
         Engine.Color own = text.DrawColor;
@@ -33,12 +30,12 @@ internal static class TextDrawer
         {
             Color shadow = UiPainter.ToRaylib(text.ShadowColor.WithAlpha(text.ShadowColor.A * own.A));
             var offset = new Vector2(text.ShadowOffset.X * scale.X, -text.ShadowOffset.Y * scale.Y);
-            DrawPieces(painter, text, font, pieces, topLeft, scale, offset, shadow, outlineWidth: 0f);
+            DrawPieces(painter, font, pieces, topLeft, scale, offset, shadow, outlineWidth: 0f);
         }
         if (text.HasOutline)
         {
             Color outline = UiPainter.ToRaylib(text.OutlineColor.WithAlpha(text.OutlineColor.A * own.A));
-            DrawPieces(painter, text, font, pieces, topLeft, scale, Vector2.Zero, outline, text.OutlineWidth * MathF.Min(scale.X, scale.Y));
+            DrawPieces(painter, font, pieces, topLeft, scale, Vector2.Zero, outline, text.OutlineWidth * MathF.Min(scale.X, scale.Y));
         }
 
         for (int p = 0; p < pieces.Count; p++)
@@ -51,35 +48,29 @@ internal static class TextDrawer
                 continue;
             }
             Vector2 at = PieceTopLeft(piece, topLeft, scale, out float sizePixels);
-            DrawGlyphs(painter, font, piece.Text, at, sizePixels, scale.X / scale.Y, colour);
+            DrawGlyphs(painter, font, piece.Text, at, sizePixels, scale.X / scale.Y, colour, grow: 0f);
             if (piece.Bold)
             {
                 // The face is already bold; a bold run gets a touch more weight from a second pass beside the first.
-                DrawGlyphs(painter, font, piece.Text, at + new Vector2(MathF.Max(0.75f, sizePixels * 0.025f), 0f), sizePixels, scale.X / scale.Y, colour);
+                DrawGlyphs(painter, font, piece.Text, at + new Vector2(BoldShift(sizePixels, 1f), 0f), sizePixels, scale.X / scale.Y, colour, grow: 0f);
             }
         }
     }
 
-    private static void DrawPieces(UiPainter painter, Text text, UiFont font, IReadOnlyList<TextPiece> pieces, Vector2 topLeft,
+    private static void DrawPieces(UiPainter painter, UiFont font, IReadOnlyList<TextPiece> pieces, Vector2 topLeft,
         Vector2 scale, Vector2 offset, Color colour, float outlineWidth)
     {
-        Vector2[] ring = OutlineRing(outlineWidth);
         for (int p = 0; p < pieces.Count; p++)
         {
             TextPiece piece = pieces[p];
             if (piece.IsSprite) continue; // icons cast no outline; their own art carries one
             Vector2 at = PieceTopLeft(piece, topLeft, scale, out float sizePixels) + offset;
-            if (outlineWidth <= 0f)
-            {
-                DrawGlyphs(painter, font, piece.Text, at, sizePixels, scale.X / scale.Y, colour);
-                continue;
-            }
-            for (int i = 0; i < ring.Length; i++) DrawGlyphs(painter, font, piece.Text, at + ring[i] * outlineWidth, sizePixels, scale.X / scale.Y, colour);
+            DrawGlyphs(painter, font, piece.Text, at, sizePixels, scale.X / scale.Y, colour, outlineWidth);
         }
     }
 
-    /// <summary>The directions an outline this many pixels wide is drawn in, one copy of the glyphs each.</summary>
-    public static Vector2[] OutlineRing(float widthPixels) => widthPixels > 2.5f ? s_ring16 : s_ring8;
+    /// <summary>How far right of a bold run its second fill lies, in target units, for a target of this many pixels a unit.</summary>
+    public static float BoldShift(float size, float pixelsPerUnit) => MathF.Max(0.75f / pixelsPerUnit, size * 0.025f);
 
     // The glyph box (one font size tall) centred in the piece's line box.
     private static Vector2 PieceTopLeft(in TextPiece piece, Vector2 topLeft, Vector2 scale, out float sizePixels)
@@ -89,19 +80,10 @@ internal static class TextDrawer
         return topLeft + new Vector2(piece.X * scale.X, top * scale.Y);
     }
 
-    private static void DrawGlyphs(UiPainter painter, UiFont font, string text, Vector2 at, float sizePixels, float widthRatio, Color colour)
+    private static void DrawGlyphs(UiPainter painter, UiFont font, string text, Vector2 at, float sizePixels, float widthRatio, Color colour, float grow)
     {
-        Font raylibFont = font.Font;
-        painter.Use(raylibFont.Texture.Id);
-        float perAtlasPixel = sizePixels / raylibFont.BaseSize * widthRatio;
-        float pen = at.X;
-        ReadOnlySpan<char> chars = text;
-        for (int i = 0; i < chars.Length; i++)
-        {
-            int codepoint = UiFont.CodepointAt(chars, ref i);
-            if (codepoint != ' ') Raylib.DrawTextCodepoint(raylibFont, codepoint, new Vector2(pen, at.Y), sizePixels, colour);
-            pen += font.Advance(codepoint) * perAtlasPixel;
-        }
+        painter.UseText(font.Glyphs);
+        font.Glyphs.DrawRun(text, at, sizePixels, widthRatio, colour, grow, pixelsPerUnit: 1f);
     }
 
     private static void DrawInlineSprite(UiPainter painter, in TextPiece piece, Sprite sprite, UiAtlas textures, Vector2 topLeft, Vector2 scale, Color colour)
@@ -114,16 +96,5 @@ internal static class TextDrawer
         var dest = new Rect(x, painter.Height - yDown - h, w, h);
         UiTexture texture = textures.Get(sprite);
         painter.DrawTexture(texture.Texture, texture.Source(new Rect(0, 0, sprite.Width, sprite.Height)), dest, colour);
-    }
-
-    private static Vector2[] Ring(int steps)
-    {
-        var ring = new Vector2[steps];
-        for (int i = 0; i < steps; i++)
-        {
-            float angle = i * MathF.Tau / steps;
-            ring[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        }
-        return ring;
     }
 }

@@ -1,51 +1,38 @@
 using Engine;
-using Raylib_cs;
 
 namespace App.UI;
 
 /// <summary>
-/// The UI's type: DejaVu Sans Bold rasterised once at <see cref="AtlasSize"/>, the largest size the screens draw
-/// at in a default window (titles of 110 canvas units come out at about 55 px). It is also the game's text
-/// measurer, so that layout and drawing read the same advances; measuring walks a table of glyph advances and
-/// allocates nothing, because count-up numbers lay out again every frame.
+/// The UI's type: DejaVu Sans Bold rasterised once at <see cref="AtlasSize"/> and kept as distance fields, so a
+/// label's outline is one more quad a glyph. It is also the game's text measurer, so that layout and drawing read
+/// the same advances; measuring walks a table of glyph advances and allocates nothing, because count-up numbers
+/// lay out again every frame.
 /// </summary>
-internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
+internal sealed class UiFont : ITextMeasurer, IDisposable
 {
     public const int AtlasSize = 96;
+
+    /// <summary>The widest outline the glyphs have room for, as a fraction of the size (labels draw about a tenth).</summary>
+    public const float OutlineRoom = 0.16f;
 
     /// <summary>Lines sit this many font sizes apart, as in the headless approximation.</summary>
     public const float LineSpacing = 1.2f;
 
-    private const int TableSize = 0x300;
+    private readonly DistanceFont _glyphs;
 
-    private readonly float[] _advances = new float[TableSize]; // in atlas pixels, by codepoint
-    private readonly Dictionary<int, (int Index, float Advance)> _beyondTable = new();
-    private readonly bool _ownsFont;
-    private Font _font;
+    private UiFont(DistanceFont glyphs) => _glyphs = glyphs;
 
-    private UiFont(Font font, bool ownsFont)
-    {
-        _font = font;
-        _ownsFont = ownsFont;
-        for (int c = 0; c < TableSize; c++)
-        {
-            _advances[c] = AdvanceOf(Raylib.GetGlyphIndex(font, c));
-        }
-        for (int i = 0; i < font.GlyphCount; i++)
-        {
-            int codepoint = font.Glyphs[i].Value;
-            if (codepoint >= TableSize) _beyondTable[codepoint] = (i, AdvanceOf(i));
-        }
-    }
+    public DistanceFont Glyphs => _glyphs;
 
-    public Font Font => _font;
-
-    /// <summary>The UI's type from its raster (the window's thread); raylib's built-in font, with a warning, when there is none.</summary>
+    /// <summary>The UI's type from the glyphs baked while the window opened (the window's thread uploads them).</summary>
     public static UiFont Load(Log log, TypeRasters type)
     {
-        Font font = GameFonts.LoadOne(log, type.Path, AtlasSize, type.Ui, out bool owned, "ui font", "screens use");
-        return new UiFont(font, owned);
+        if (type.Path is null) log.Warning("ui font: no bold font found; screens use raylib's built-in font.");
+        return new UiFont(DistanceFont.Upload(log, type.Ui.GetAwaiter().GetResult(), OutlineRoom));
     }
+
+    /// <summary>Bakes the UI's glyphs from the font file at <paramref name="path"/>; touches no OpenGL.</summary>
+    public static DistanceFont.Baked Bake(string? path) => DistanceFont.Bake(path, AtlasSize, Codepoints(), OutlineRoom);
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
@@ -53,9 +40,9 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
         for (int i = 0; i < text.Length; i++)
         {
             int codepoint = CodepointAt(text, ref i);
-            pixels += Advance(codepoint);
+            pixels += _glyphs.Advance(codepoint);
         }
-        return pixels * fontSize / _font.BaseSize;
+        return pixels * fontSize / _glyphs.BaseSize;
     }
 
     public float LineHeight(float fontSize) => fontSize * LineSpacing;
@@ -72,26 +59,7 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
         return c;
     }
 
-    /// <summary>Advance in atlas pixels; scale by size / BaseSize.</summary>
-    public float Advance(int codepoint)
-    {
-        if ((uint)codepoint < TableSize) return _advances[codepoint];
-        // Raylib draws an unknown codepoint as '?', so it takes the room of one.
-        return _beyondTable.TryGetValue(codepoint, out var glyph) ? glyph.Advance : _advances['?'];
-    }
-
-    public void Dispose()
-    {
-        // The built-in font belongs to raylib and goes with the window.
-        if (!_ownsFont) return;
-        Raylib.UnloadFont(_font);
-    }
-
-    private float AdvanceOf(int index)
-    {
-        GlyphInfo glyph = _font.Glyphs[index];
-        return glyph.AdvanceX != 0 ? glyph.AdvanceX : _font.Recs[index].Width;
-    }
+    public void Dispose() => _glyphs.Dispose();
 
     // Printable ASCII, Latin-1, and the punctuation and symbols a label may use; anything else shows as '?'.
     internal static int[] Codepoints()

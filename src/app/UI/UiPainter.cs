@@ -15,7 +15,11 @@ internal sealed class UiPainter
 {
     private const uint NoTexture = uint.MaxValue;
 
+    private readonly OutlineShader _textShader;
     private uint _texture = NoTexture;
+    private bool _drawingText;
+
+    public UiPainter(OutlineShader textShader) => _textShader = textShader;
 
     /// <summary>Height of the texture drawn into, for the flip.</summary>
     public float Height { get; private set; }
@@ -34,6 +38,7 @@ internal sealed class UiPainter
 
     public void End()
     {
+        EndText();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         _texture = NoTexture;
@@ -49,8 +54,35 @@ internal sealed class UiPainter
 
     public Vector2 ToTexture(Vector2 screen) => new(screen.X, Height - screen.Y);
 
-    /// <summary>Counts a draw call when the batch has to switch to <paramref name="textureId"/>.</summary>
+    /// <summary>Counts a draw call when the batch has to switch to <paramref name="textureId"/>, drawn as a plain texture.</summary>
     public void Use(uint textureId)
+    {
+        EndText();
+        Switch(textureId);
+    }
+
+    /// <summary>Draws the glyphs queued next with the text shader, from <paramref name="font"/>'s distance fields.</summary>
+    public void UseText(DistanceFont font)
+    {
+        if (!_drawingText)
+        {
+            // Changing the shader ends the batch, as a texture switch would.
+            Raylib.BeginShaderMode(_textShader.Shader);
+            _drawingText = true;
+            _texture = NoTexture;
+        }
+        Switch(font.Texture.Id);
+    }
+
+    private void EndText()
+    {
+        if (!_drawingText) return;
+        Raylib.EndShaderMode();
+        _drawingText = false;
+        _texture = NoTexture;
+    }
+
+    private void Switch(uint textureId)
     {
         if (textureId == _texture) return;
         _texture = textureId;
