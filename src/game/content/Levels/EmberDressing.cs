@@ -14,7 +14,7 @@ internal static class EmberDressing
     private const float RoadCrackStep = 5f;
     private const float GroundCrackStep = 3.5f;
 
-    private static readonly Lazy<Mesh> s_bar = new(() => Mesh.Cube());
+    private static readonly Lazy<Mesh> s_bar = new(BuildBar);
     private static readonly Lazy<Mesh> s_pool = new(() => Mesh.Cylinder(10, 1f, 1f));
     private static readonly Color s_hot = new(1f, 0.62f, 0.2f);
     private static readonly Color s_deep = new(0.95f, 0.25f, 0.08f);
@@ -45,6 +45,17 @@ internal static class EmberDressing
                 }
             }
         });
+    }
+
+    // A unit box's top and its two long sides (along z): its bottom lies on the ground and its ends are a few hundredths
+    // of a unit across, so half a box's triangles show all that the box did.
+    private static Mesh BuildBar()
+    {
+        var b = new MeshBuilder();
+        b.AddQuad(new Vector3(-0.5f, 0.5f, -0.5f), new Vector3(-0.5f, 0.5f, 0.5f), new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0.5f, 0.5f, -0.5f), Vector3.UnitY);
+        b.AddQuad(new Vector3(0.5f, -0.5f, -0.5f), new Vector3(0.5f, 0.5f, -0.5f), new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0.5f, -0.5f, 0.5f), Vector3.UnitX);
+        b.AddQuad(new Vector3(-0.5f, -0.5f, 0.5f), new Vector3(-0.5f, 0.5f, 0.5f), new Vector3(-0.5f, 0.5f, -0.5f), new Vector3(-0.5f, -0.5f, -0.5f), -Vector3.UnitX);
+        return b.Build("EmberBar");
     }
 
     // A zigzag of short glowing bars lying on the ground, each turned a little from the last.
