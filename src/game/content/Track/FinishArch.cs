@@ -33,7 +33,7 @@ public static class FinishArch
         Mesh mesh;
         lock (s_gate)
         {
-            if (!s_meshes.TryGetValue(roadWidth, out mesh!)) s_meshes[roadWidth] = mesh = TrackArt.WithFar((sides, far) => BuildArch(roadWidth, sides, far));
+            if (!s_meshes.TryGetValue(roadWidth, out mesh!)) s_meshes[roadWidth] = mesh = TrackArt.WithFar((sides, far) => BuildArch(roadWidth, sides, far), belowPixels: 50f);
         }
         TrackArt.Visual(root, "Arch", mesh, TrackArt.Painted);
         TrackArt.Words(root, "Banner", Banner, TrackArt.White, 0.9f, new Vector3(0f, PillarHeight + 0.65f, -0.3f));

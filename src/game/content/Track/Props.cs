@@ -17,7 +17,7 @@ public static class Props
     private static readonly Color s_stone = new(0.68f, 0.66f, 0.7f);
     private static readonly Color s_violet = new(0.7f, 0.55f, 1f);
 
-    private static readonly Lazy<Mesh> s_tree = new(() => TrackArt.WithFar(BuildTree));
+    private static readonly Lazy<Mesh> s_tree = new(() => TrackArt.WithFar(BuildTree, belowPixels: 30f));
     private static readonly Lazy<Mesh> s_rock = new(BuildRock);
     private static readonly Lazy<Mesh> s_cloud = new(() => TrackArt.WithFar(BuildCloud));
     private static readonly Lazy<Mesh> s_pillar = new(BuildPillar);
