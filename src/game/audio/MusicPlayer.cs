@@ -109,6 +109,8 @@ public class MusicPlayer : Behaviour
         next.Volume = 0f;
         next.Play();
         _current = next;
+        // The next world's loop is made while this world's levels are played, not all three at start.
+        Sounds.Prepare(world + 1);
     }
 
     private static LevelMusic? FindIn(Scene scene)

@@ -20,15 +20,14 @@ public sealed class SoundBank
     }
 
     /// <summary>
-    /// Makes every effect and the three worlds' music on a worker thread, so that no sound is synthesised in play the
-    /// first time it is heard: that took a few milliseconds and up to a megabyte each, in the frame of the contact.
-    /// The makers keep what they make for the process and are safe to call from another thread; the bank picks
-    /// their clips up at its first use of each.
+    /// Makes every effect on a worker thread, so that no sound is synthesised in play the first time it is heard: that
+    /// took a few milliseconds and up to a megabyte each, in the frame of the contact. The makers keep what they make
+    /// for the process and are safe to call from another thread; the bank picks their clips up at its first use of
+    /// each. A world's music, a few megabytes, is made ahead only when it is next (see <see cref="Prepare"/>).
     /// </summary>
     public Task MakeAheadInBackground() => Task.Run(() =>
     {
         foreach (GameSound sound in Enum.GetValues<GameSound>()) _makeSound(sound);
-        for (int world = 0; world < 3; world++) _makeMusic(world);
     });
 
     public AudioClip this[GameSound sound] => _sounds[(int)sound] ??= _makeSound(sound);
