@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace App;
@@ -8,7 +9,7 @@ namespace App;
 /// <c>LoadFontEx</c>, so the letters come out the same to the pixel. Start-up rasterises its type this way while the
 /// window opens, instead of spending ~15 ms of the window's thread on it before the start menu.
 /// </summary>
-internal sealed unsafe class FontRaster : IDisposable
+internal sealed unsafe partial class FontRaster : IDisposable
 {
     // raylib's FONT_TTF_DEFAULT_CHARS_PADDING, which LoadFontEx packs with.
     private const int GlyphPadding = 4;
@@ -85,7 +86,7 @@ internal sealed unsafe class FontRaster : IDisposable
             GlyphPadding = GlyphPadding,
             Glyphs = _glyphs,
             Recs = _recs,
-            Texture = Raylib.LoadTextureFromImage(_atlas),
+            Texture = UploadAlpha(_atlas),
         };
         Raylib.UnloadImage(_atlas);
         _atlas = default;
@@ -93,6 +94,40 @@ internal sealed unsafe class FontRaster : IDisposable
         _recs = null;
         return font;
     }
+
+    /// <summary>
+    /// The atlas on the GPU at one byte a pixel instead of two: raylib packs every glyph white (grey 255) with its
+    /// coverage in the alpha, so only the alpha goes up, and the texture reads it back as white with that alpha,
+    /// sample for sample what the two-byte texture gave. The UI's type alone is megabytes.
+    /// </summary>
+    private static Texture2D UploadAlpha(Image atlas)
+    {
+        int count = atlas.Width * atlas.Height;
+        byte* alpha = (byte*)NativeMemory.Alloc((nuint)count);
+        try
+        {
+            byte* greyAlpha = (byte*)atlas.Data;
+            for (int i = 0; i < count; i++) alpha[i] = greyAlpha[2 * i + 1];
+            uint id = Rlgl.LoadTexture(alpha, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayscale, 1);
+            Rlgl.EnableTexture(id);
+            GlTexParameteri(GlTexture2D, GlTextureSwizzleR, GlOne);
+            GlTexParameteri(GlTexture2D, GlTextureSwizzleG, GlOne);
+            GlTexParameteri(GlTexture2D, GlTextureSwizzleB, GlOne);
+            GlTexParameteri(GlTexture2D, GlTextureSwizzleA, GlRed);
+            Rlgl.DisableTexture();
+            return new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        }
+        finally
+        {
+            NativeMemory.Free(alpha);
+        }
+    }
+
+    private const int GlTexture2D = 0x0DE1, GlOne = 1, GlRed = 0x1903;
+    private const int GlTextureSwizzleR = 0x8E42, GlTextureSwizzleG = 0x8E43, GlTextureSwizzleB = 0x8E44, GlTextureSwizzleA = 0x8E45;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+    private static partial void GlTexParameteri(int target, int name, int value);
 
     /// <summary>Frees a raster that was never uploaded (a start that stopped before it needed its type).</summary>
     public void Dispose()
