@@ -236,11 +236,16 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         _ui.Collect(world);
         if (straight) Raylib.BeginDrawing();
         // Passes that render into textures of their own go first: binding one ends the target's binding.
+        if (_dim.MustRedraw(_ui.HeldDim)) ReleaseStill();
         bool still = _ui.HoldsSceneStill && HoldStill(world, width, height);
         if (!still)
         {
             ReleaseStill();
             _scene.Prepare(world, width, height);
+        }
+        else
+        {
+            BakeDim(height);
         }
         if (!straight) Raylib.BeginTextureMode(_canvas);
         Raylib.ClearBackground(Bars);
@@ -278,8 +283,24 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         return drawn;
     }
 
+    /// <summary>Draws the shop's dim into the held scene when <see cref="DimBaking"/> says (once it has settled).</summary>
+    private void BakeDim(int height)
+    {
+        if (!_dim.ShouldBake(_ui.HeldDim)) return;
+        // The held scene keeps no framebuffer: one of its colour alone is made for the dim and let go.
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(framebuffer, _still.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Raylib.BeginTextureMode(new RenderTexture2D { Id = framebuffer, Texture = _still });
+        _ui.DrawHeldDim(height);
+        Raylib.EndTextureMode();
+        Rlgl.UnloadFramebuffer(framebuffer);
+    }
+
+    private readonly DimBaking _dim = new();
+
     private void ReleaseStill()
     {
+        _dim.Forget();
         if (_still.Id == 0) return;
         Raylib.UnloadTexture(_still);
         _still = default;
@@ -340,7 +361,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
             // Under the game's own screens (which bring their own title) the card is only the backdrop.
             DrawTitleCard(width, height, showTitle: _ui.GraphicCount == 0);
         }
-        _ui.Draw(height);
+        _ui.Draw(height, dimBaked: still && _dim.Baked is not null);
         _timing?.End(Pass.Canvas);
         _scene.DrawOverlay();
         _timing?.End(Pass.Overlay);

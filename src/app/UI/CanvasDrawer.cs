@@ -44,21 +44,59 @@ internal sealed class CanvasDrawer : IDisposable
         UISystem ui = world.UI;
         if (ui.TextMeasurer != _font) ui.TextMeasurer = _font;
         ui.CollectGraphics(_graphics);
-        HoldsSceneStill = false;
-        for (int i = 0; i < _graphics.Count && !HoldsSceneStill; i++) HoldsSceneStill = _graphics[i].HoldsSceneStill;
+        _holder = -1;
+        for (int i = 0; i < _graphics.Count && _holder < 0; i++)
+        {
+            if (_graphics[i].HoldsSceneStill) _holder = i;
+        }
+        HeldDim = _holder >= 0 ? DimOf(_holder) : null;
     }
 
     /// <summary>Whether a graphic gathered by the last <see cref="Collect"/> lets the scene behind be shown still.</summary>
-    public bool HoldsSceneStill { get; private set; }
+    public bool HoldsSceneStill => _holder >= 0;
+
+    /// <summary>
+    /// How the graphic that holds the scene still (the shop's dim) is drawn this frame, when it can be drawn into the
+    /// held scene once instead of over it every frame: it is an image and nothing drawn before it reaches into its rect.
+    /// Null otherwise. The host bakes it as <see cref="DimBaking"/> says.
+    /// </summary>
+    public DimBaking.Look? HeldDim { get; private set; }
+
+    private int _holder = -1;
+
+    private DimBaking.Look? DimOf(int holder)
+    {
+        if (_graphics[holder] is not Image image) return null;
+        Rect screen = image.GetDrawScreenRect();
+        for (int i = 0; i < holder; i++)
+        {
+            // What lies under the dim is dimmed with the scene: baked in, it would come out undimmed.
+            if (Overlap(_graphics[i].RectTransform.GetScreenRect(), screen)) return null;
+        }
+        return new DimBaking.Look(image.DrawColor, screen, image.Sprite);
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    /// <summary>Draws the graphic that holds the scene still, alone, into the bound target (the held scene's texture).</summary>
+    public void DrawHeldDim(int textureHeight)
+    {
+        if (_holder < 0 || _graphics[_holder] is not Image image) return;
+        _painter.Begin(textureHeight);
+        ImageDrawer.Draw(_painter, image, _atlas);
+        _painter.End();
+    }
 
     /// <summary>Draws what <see cref="Collect"/> gathered, in texture pixels (the texture is the game's screen).</summary>
-    public void Draw(int textureHeight)
+    /// <param name="dimBaked">the held scene already holds the dim (<see cref="DrawHeldDim"/>): it is not drawn again</param>
+    public void Draw(int textureHeight, bool dimBaked = false)
     {
         _painter.Begin(textureHeight);
         // Flat fills stay on raylib's one-pixel texture: sampled without filtering, a large fill costs software GL
         // less than from the atlas, which is filtered, even though each switch between the two ends a batch.
         for (int i = 0; i < _graphics.Count; i++)
         {
+            if (dimBaked && i == _holder) continue;
             switch (_graphics[i])
             {
                 case Image image:
