@@ -26,6 +26,12 @@ public class DamagePopup : Popup
     private static readonly string?[] s_gains = new string?[CachedValues + 1];
     private static readonly string?[] s_wholes = new string?[2 * CachedValues + 1];
 
+    // Declared so that the tables above are made with the first popup, which a track builds while it loads, and
+    // not at the first value shown in play (without it the runtime may wait for the first use of a table).
+    static DamagePopup()
+    {
+    }
+
     /// <summary>"+12" for 12: a gain as the popups write it.</summary>
     public static string Gain(int whole)
     {
