@@ -377,23 +377,28 @@ internal sealed class SceneRenderer : IDisposable
                 Raylib.ClearBackground(RaylibSpace.Color(camera.BackgroundColor));
                 break;
             case CameraClearMode.Skybox:
-                Raylib.ClearBackground(RaylibSpace.Color(environment.SkyBottom));
-                // Unblended, the gradient covers the clear outright: software GL then fills the screen's tiles
-                // without reading them, several milliseconds less at 1080x1920 than blending over the clear.
-                Rlgl.DrawRenderBatchActive();
+                // The gradient covers every pixel, so only depth is cleared: a colour clear would be a whole screen
+                // written for nothing. Unblended, the gradient fills the screen's tiles without reading them, several
+                // milliseconds less at 1080x1920 than blending over a clear.
+                ClearDepthOnly();
                 Rlgl.DisableColorBlend();
                 Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibSpace.Color(environment.SkyTop), RaylibSpace.Color(environment.SkyBottom));
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableColorBlend();
                 break;
             case CameraClearMode.DepthOnly:
-                // glClear obeys the colour mask: with it off only depth is cleared.
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                ClearDepthOnly();
                 break;
         }
+    }
+
+    private static void ClearDepthOnly()
+    {
+        // glClear obeys the colour mask: with it off only depth is cleared.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private void DrawMeshes(in ViewFrustum frustum)
