@@ -27,6 +27,9 @@ public class CoinBalanceView : HyperView
     private long _arriving;
     private int _flying;
     private int _landed;
+    // Each flying coin's share and landing, made once: coins flown at every result screen make no closures.
+    private long[] _shares = [];
+    private Action[] _landings = [];
 
     /// <summary>The amount the balance reads now; below <see cref="GameModel.Money"/> while coins are in the air.</summary>
     public long Shown => _shown;
@@ -38,6 +41,19 @@ public class CoinBalanceView : HyperView
         if (Amount is null) throw new InvalidOperationException($"CoinBalanceView on '{Node.Name}' has no Amount text.");
         GameModel.StateChangedEvent += GameModelStateChangedEvent;
         GameModel.MoneyChangedEvent += GameModelOnMoneyChangedEvent;
+        MakeLandings();
+    }
+
+    private void MakeLandings()
+    {
+        if (_landings.Length == FlyingCoins.Count) return;
+        _shares = new long[FlyingCoins.Count];
+        _landings = new Action[FlyingCoins.Count];
+        for (int i = 0; i < _landings.Length; i++)
+        {
+            int coin = i;
+            _landings[i] = () => Land(coin);
+        }
     }
 
     protected override void OnDestroy()
@@ -95,6 +111,7 @@ public class CoinBalanceView : HyperView
         Vector2 centre = parent.GetCanvasRect().Center;
         Vector3 from = new(Source.GetCanvasRect().Center - centre, 0f);
         Vector3 to = new(Target.GetCanvasRect().Center - centre, 0f);
+        MakeLandings();
         if (_flying == 0) _landed = 0;
         int count = (int)Math.Clamp(amount / 5, 1, FlyingCoins.Count);
         long each = amount / count, rest = amount - each * count;
@@ -102,19 +119,20 @@ public class CoinBalanceView : HyperView
         for (int i = 0; i < count; i++)
         {
             Node coin = FlyingCoins[i];
-            long share = each + (i == count - 1 ? rest : 0);
+            _shares[i] = each + (i == count - 1 ? rest : 0);
             coin.KillTweens();
             coin.LocalPosition = from;
             coin.LocalScale = Vector3.One;
             coin.SetActive(true);
             _flying++;
-            coin.LocalMoveTo(to, FlySeconds).SetEase(Ease.InCubic).SetDelay(i * FlyStagger).OnComplete(() => Land(coin, share));
+            coin.LocalMoveTo(to, FlySeconds).SetEase(Ease.InCubic).SetDelay(i * FlyStagger).OnComplete(_landings[i]);
         }
     }
 
-    private void Land(Node coin, long share)
+    private void Land(int index)
     {
-        coin.SetActive(false);
+        long share = _shares[index];
+        FlyingCoins[index].SetActive(false);
         _flying--;
         _arriving -= share;
         _shown += share;

@@ -49,6 +49,12 @@ public class CoinBalanceTests
         Assert.True(balance.IsFlying);
         rig.World.RunFrames(90);
         Assert.Equal(220, balance.Shown);
+
+        // Another flight takes its tweens from the pool and reuses each coin's landing: nothing new is made.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        balance.GameModelOnMoneyChangedEvent(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(balance.IsFlying);
     }
 
     [Fact]
