@@ -90,6 +90,9 @@ public class ItemSnapshots : Behaviour
         _stage = null;
         _taken = true;
         _outfit = null;
+        // Start-up and the renders leave megabytes of large garbage and free pages on the managed heap, which would be
+        // held for the whole session: one full collection gives them back, here on the start menu (about 6 ms, once).
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private void Take(ISnapshotRenderer renderer, List<ItemModel> items, ItemModel item)
