@@ -346,7 +346,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         int sceneCalls;
         if (still)
         {
-            CopyUpright(_still, new Rectangle(0, 0, width, height));
+            CopyHeldScene(width, height);
             _timing?.End(Pass.Copy);
             sceneCalls = 1;
         }
@@ -396,6 +396,36 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         Letterbox box = Viewport;
         if (box.Width == 0 || _canvas.Id == 0) return;
         CopyUpright(_canvas.Texture, new Rectangle(box.X, box.Y, box.Width, box.Height));
+    }
+
+    /// <summary>
+    /// Copies the held scene into the bound target, around the part the screens cover in opaque colour (the shop's
+    /// panel): only the pixels wholly inside that part are left out, so no edge of it shows what was there before.
+    /// </summary>
+    private void CopyHeldScene(int width, int height)
+    {
+        if (_ui.HidesScene is not { } hidden)
+        {
+            CopyUpright(_still, new Rectangle(0, 0, width, height));
+            return;
+        }
+        (int left, int top, int right, int bottom) = UiGeometry.CoveredPixels(hidden, width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        CopyPart(_still, 0, 0, width, top);
+        CopyPart(_still, 0, bottom, width, height - bottom);
+        CopyPart(_still, 0, top, left, bottom - top);
+        CopyPart(_still, right, top, width - right, bottom - top);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    // A part of a render texture to the same place in the target; the texture is stored upside down, so its rows are read from the bottom.
+    private static void CopyPart(Texture2D texture, int x, int y, int w, int h)
+    {
+        if (w <= 0 || h <= 0) return;
+        var source = new Rectangle(x, texture.Height - y - h, w, -h);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(x, y, w, h), System.Numerics.Vector2.Zero, 0f, Color.White);
     }
 
     /// <summary>

@@ -65,4 +65,16 @@ public sealed class UiGeometryTests
         Span<Vector2> points = stackalloc Vector2[UiGeometry.MaxFanPoints];
         Assert.Equal(0, UiGeometry.RadialFan(new Rect(0, 0, 10, 10), FillOrigin.Top, true, 0f, points));
     }
+
+    [Theory]
+    // a y-up rect in a 10 x 10 target, and the pixels (y down, right and bottom exclusive) whose centres it covers
+    [InlineData(2f, 3f, 4f, 5f, 2, 2, 6, 7)]         // whole pixels
+    [InlineData(1.4f, 0.6f, 3.2f, 2f, 1, 7, 5, 9)]   // edges inside pixels: only pixels whose centres are covered
+    [InlineData(1.5f, 3f, 2f, 2f, 2, 5, 3, 7)]       // an edge through a centre leaves that pixel out
+    [InlineData(-5f, -5f, 30f, 30f, 0, 0, 10, 10)]   // beyond the target: clamped to it
+    [InlineData(3.6f, 3.6f, 0.3f, 0.3f, 4, 6, 4, 6)] // smaller than a pixel's reach: none
+    public void A_flat_fill_covers_the_pixels_whose_centres_it_holds(float x, float y, float w, float h, int left, int top, int right, int bottom)
+    {
+        Assert.Equal((left, top, right, bottom), UiGeometry.CoveredPixels(new Rect(x, y, w, h), 10, 10));
+    }
 }

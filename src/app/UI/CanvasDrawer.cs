@@ -50,6 +50,27 @@ internal sealed class CanvasDrawer : IDisposable
             if (_graphics[i].HoldsSceneStill) _holder = i;
         }
         HeldDim = _holder >= 0 ? DimOf(_holder) : null;
+        HidesScene = _holder >= 0 ? LargestOpaqueArea() : null;
+    }
+
+    /// <summary>
+    /// Where, while the scene is held still, the screens draw over it in opaque flat colour (the shop's panel), in
+    /// screen pixels: the held scene need not be copied there. Null when nothing of the kind is drawn.
+    /// </summary>
+    public Rect? HidesScene { get; private set; }
+
+    private Rect? LargestOpaqueArea()
+    {
+        Rect? largest = null;
+        for (int i = 0; i < _graphics.Count; i++)
+        {
+            if (_graphics[i] is Image image && ImageDrawer.TryOpaqueArea(image, _atlas, out Rect area)
+                && area.Width * area.Height > (largest is { } l ? l.Width * l.Height : 0f))
+            {
+                largest = area;
+            }
+        }
+        return largest;
     }
 
     /// <summary>Whether a graphic gathered by the last <see cref="Collect"/> lets the scene behind be shown still.</summary>

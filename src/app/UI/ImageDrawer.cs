@@ -52,6 +52,27 @@ internal static class ImageDrawer
         }
     }
 
+    /// <summary>
+    /// The part of <paramref name="image"/> that is drawn in one opaque flat colour (a sliced panel's middle), in screen
+    /// pixels: whatever is under it is hidden. False when there is none.
+    /// </summary>
+    public static bool TryOpaqueArea(Engine.Image image, UiAtlas textures, out Rect area)
+    {
+        area = default;
+        if (image.Sprite is not { } sprite || image.Type != ImageType.Sliced || sprite.Border.IsNone) return false;
+        if (UiPainter.ToRaylib(image.DrawColor).A != 255 || !textures.TryFlatCentre(sprite, out Color centre) || centre.A != 255) return false;
+        Span<(Rect Dest, Rect Source)> patches = stackalloc (Rect, Rect)[9];
+        Vector2 borderScale = image.RectTransform.GetScreenScale() * image.PixelsPerUnitMultiplier;
+        int count = UiGeometry.NineSlice(image.GetDrawScreenRect(), sprite.Border, sprite.Width, sprite.Height, borderScale, patches);
+        for (int i = 0; i < count; i++)
+        {
+            if (!IsCentre(patches[i].Source, sprite)) continue;
+            area = patches[i].Dest;
+            return true;
+        }
+        return false;
+    }
+
     private static bool IsCentre(Rect source, Sprite sprite)
     {
         SpriteBorder b = sprite.Border;

@@ -106,4 +106,21 @@ internal static class UiGeometry
         float ty = MathF.Abs(d.Y) > 1e-6f ? half.Y / MathF.Abs(d.Y) : float.PositiveInfinity;
         return centre + d * MathF.Min(tx, ty);
     }
+
+    /// <summary>
+    /// The pixels a flat fill of <paramref name="screen"/> (y-up pixels) wholly covers in a target of this size, as
+    /// left, top, right and bottom in its y-down pixels (right and bottom exclusive): those whose centres lie inside,
+    /// clamped to the target; an empty span when there are none. A centre within a hair of an edge counts as outside,
+    /// where the rasteriser's rounding could go either way.
+    /// </summary>
+    public static (int Left, int Top, int Right, int Bottom) CoveredPixels(Rect screen, int width, int height)
+    {
+        const float hair = 1f / 64f;
+        screen = new Rect(screen.X + hair, screen.Y + hair, screen.Width - 2f * hair, screen.Height - 2f * hair);
+        int left = Math.Clamp((int)MathF.Ceiling(screen.X - 0.5f), 0, width);
+        int right = Math.Clamp((int)MathF.Ceiling(screen.XMax - 0.5f), left, width);
+        int top = Math.Clamp((int)MathF.Ceiling(height - screen.YMax - 0.5f), 0, height);
+        int bottom = Math.Clamp((int)MathF.Ceiling(height - screen.Y - 0.5f), top, height);
+        return (left, top, right, bottom);
+    }
 }
