@@ -21,7 +21,7 @@ public static class Gates
     /// <summary>Line height of the sign under the word, big enough to read before the word is.</summary>
     public const float SignSize = 1.1f;
 
-    private static readonly Lazy<Mesh> s_goodFrame = new(() => TrackArt.WithFar(BuildGoodFrame, belowPixels: 40f));
+    private static readonly Lazy<Mesh> s_goodFrame = new(() => TrackArt.WithFar(BuildGoodFrame, belowPixels: 70f));
     private static readonly Lazy<Mesh> s_badFrame = new(BuildBadFrame);
     private static readonly Color s_goodWords = new(0.55f, 0.36f, 0.02f);
     private static readonly Material s_goodPanel = new("GateGoodPanel", new Color(1f, 0.95f, 0.78f, 0.55f)) { Unlit = true };
