@@ -75,6 +75,11 @@ public class MusicPlayer : Behaviour
         LevelMusic? music = FindIn(active);
         if (music is null) return;
         _ducked = false;
+        // The loop of the next level's world is made while this level is played, and only when that is another world.
+        if (Sounds is not null && World.FindFirst<HyperLoader>()?.WorldOfLevel(GameModel.Level + 1) is int coming && coming != music.WorldIndex)
+        {
+            Sounds.Prepare(coming);
+        }
         if (music.WorldIndex == _world && _current is { IsPlaying: true }) return;
         PlayWorld(music.WorldIndex);
     }
@@ -109,8 +114,6 @@ public class MusicPlayer : Behaviour
         next.Volume = 0f;
         next.Play();
         _current = next;
-        // The next world's loop is made while this world's levels are played, not all three at start.
-        Sounds.Prepare(world + 1);
     }
 
     private static LevelMusic? FindIn(Scene scene)
