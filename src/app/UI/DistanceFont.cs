@@ -207,6 +207,8 @@ internal sealed unsafe class DistanceFont : IDisposable
             }
             pen += g.Advance * unitsPerPixel * widthRatio;
         }
+        // rlgl keeps the normal for every vertex after: raylib's own shapes set none and must not inherit the edge.
+        Rlgl.Normal3f(0f, 0f, 1f);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
