@@ -48,11 +48,11 @@ internal static class TextDrawer
                 continue;
             }
             Vector2 at = PieceTopLeft(piece, topLeft, scale, out float sizePixels);
-            DrawGlyphs(painter, font, piece.Text, at, sizePixels, scale.X / scale.Y, colour, grow: 0f);
+            DrawGlyphs(painter, font, piece.Text.Span, at, sizePixels, scale.X / scale.Y, colour, grow: 0f);
             if (piece.Bold)
             {
                 // The face is already bold; a bold run gets a touch more weight from a second pass beside the first.
-                DrawGlyphs(painter, font, piece.Text, at + new Vector2(BoldShift(sizePixels, 1f), 0f), sizePixels, scale.X / scale.Y, colour, grow: 0f);
+                DrawGlyphs(painter, font, piece.Text.Span, at + new Vector2(BoldShift(sizePixels, 1f), 0f), sizePixels, scale.X / scale.Y, colour, grow: 0f);
             }
         }
     }
@@ -65,7 +65,7 @@ internal static class TextDrawer
             TextPiece piece = pieces[p];
             if (piece.IsSprite) continue; // icons cast no outline; their own art carries one
             Vector2 at = PieceTopLeft(piece, topLeft, scale, out float sizePixels) + offset;
-            DrawGlyphs(painter, font, piece.Text, at, sizePixels, scale.X / scale.Y, colour, outlineWidth);
+            DrawGlyphs(painter, font, piece.Text.Span, at, sizePixels, scale.X / scale.Y, colour, outlineWidth);
         }
     }
 
@@ -80,7 +80,7 @@ internal static class TextDrawer
         return topLeft + new Vector2(piece.X * scale.X, top * scale.Y);
     }
 
-    private static void DrawGlyphs(UiPainter painter, UiFont font, string text, Vector2 at, float sizePixels, float widthRatio, Color colour, float grow)
+    private static void DrawGlyphs(UiPainter painter, UiFont font, ReadOnlySpan<char> text, Vector2 at, float sizePixels, float widthRatio, Color colour, float grow)
     {
         painter.UseText(font.Glyphs);
         font.Glyphs.DrawRun(text, at, sizePixels, widthRatio, colour, grow, pixelsPerUnit: 1f);

@@ -12,6 +12,19 @@ namespace Engine;
 /// </summary>
 public static class RichTextParser
 {
+    /// <summary>Parses characters a text holds as its own (<see cref="Text.SetContent"/>): without a tag they are one run over them, copied nowhere.</summary>
+    public static void Parse(ReadOnlyMemory<char> source, List<TextRun> runs)
+    {
+        ArgumentNullException.ThrowIfNull(runs);
+        if (source.Span.Contains('<'))
+        {
+            Parse(source.ToString(), runs);
+            return;
+        }
+        runs.Clear();
+        if (source.Length > 0) runs.Add(new TextRun { Kind = TextRunKind.Text, Text = source, Color = Color.White, SizeScale = 1f });
+    }
+
     public static void Parse(string source, List<TextRun> runs)
     {
         ArgumentNullException.ThrowIfNull(source);
@@ -21,7 +34,7 @@ public static class RichTextParser
         // Text with no tag is one plain run of the text itself: a label whose number changes parses without allocating.
         if (!source.Contains('<'))
         {
-            runs.Add(new TextRun { Kind = TextRunKind.Text, Text = source, Color = Color.White, SizeScale = 1f });
+            runs.Add(new TextRun { Kind = TextRunKind.Text, Text = source.AsMemory(), Color = Color.White, SizeScale = 1f });
             return;
         }
         // The thread's parser state is reused; a parse started inside this one (it never is) would make its own.
@@ -125,18 +138,18 @@ public static class RichTextParser
             if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int index)) return false;
             Flush();
             TextRun style = Style();
-            _runs.Add(style with { Kind = TextRunKind.Sprite, Text = "", SpriteSheet = sheet, SpriteIndex = index });
+            _runs.Add(style with { Kind = TextRunKind.Sprite, Text = ReadOnlyMemory<char>.Empty, SpriteSheet = sheet, SpriteIndex = index });
             return true;
         }
 
         public void Flush()
         {
             if (Pending.Length == 0) return;
-            TextRun run = Style() with { Text = Pending.ToString() };
+            TextRun run = Style() with { Text = Pending.ToString().AsMemory() };
             Pending.Clear();
             if (_runs.Count > 0 && _runs[^1].Kind == TextRunKind.Text && _runs[^1].SameStyle(run))
             {
-                _runs[^1] = _runs[^1] with { Text = _runs[^1].Text + run.Text };
+                _runs[^1] = _runs[^1] with { Text = string.Concat(_runs[^1].Text.Span, run.Text.Span).AsMemory() };
                 return;
             }
             _runs.Add(run);
@@ -148,7 +161,7 @@ public static class RichTextParser
             return new TextRun
             {
                 Kind = TextRunKind.Text,
-                Text = "",
+                Text = ReadOnlyMemory<char>.Empty,
                 HasColor = _colors.Count > 0,
                 Color = _colors.Count > 0 ? _colors[^1] : Color.White,
                 Bold = _boldDepth > 0,

@@ -14,7 +14,10 @@ public sealed class Text : Graphic
 {
     private readonly List<TextRun> _runs = new();
     private readonly TextLayout _layout = new();
-    private string _content = "";
+    // The content: a string, or (null) characters held in the text's own buffer, set by SetContent.
+    private string? _content = "";
+    private char[] _chars = [];
+    private int _charCount;
     private bool _richText = true;
     private float _fontSize = 48f;
     private bool _bold;
@@ -31,15 +34,31 @@ public sealed class Text : Graphic
 
     public string Content
     {
-        get => _content;
+        get => _content ??= new string(_chars, 0, _charCount);
         set
         {
             ArgumentNullException.ThrowIfNull(value, nameof(Content));
-            if (_content == value) return;
+            if (_content is null ? value.AsSpan().SequenceEqual(_chars.AsSpan(0, _charCount)) : _content == value) return;
             _content = value;
             _runsValid = false;
             _styleVersion++;
         }
+    }
+
+    /// <summary>
+    /// Sets the content from characters that the text copies into a buffer of its own, so that a label whose number
+    /// changes again and again (the coin count) makes no new string; <see cref="Content"/> makes one only when read.
+    /// </summary>
+    public void SetContent(ReadOnlySpan<char> chars)
+    {
+        ReadOnlySpan<char> current = _content is null ? _chars.AsSpan(0, _charCount) : _content.AsSpan();
+        if (current.SequenceEqual(chars)) return;
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(chars.Length, 16)];
+        chars.CopyTo(_chars);
+        _charCount = chars.Length;
+        _content = null;
+        _runsValid = false;
+        _styleVersion++;
     }
 
     /// <summary>Whether tags in Content are read as tags; off, everything is literal.</summary>
@@ -108,14 +127,19 @@ public sealed class Text : Graphic
         get
         {
             if (_runsValid) return _runs;
-            if (_richText)
+            ReadOnlyMemory<char> all = _content is null ? _chars.AsMemory(0, _charCount) : _content.AsMemory();
+            if (!_richText)
+            {
+                _runs.Clear();
+                if (all.Length > 0) _runs.Add(new TextRun { Kind = TextRunKind.Text, Text = all, SizeScale = 1f, Color = Color.White });
+            }
+            else if (_content is not null)
             {
                 RichTextParser.Parse(_content, _runs);
             }
             else
             {
-                _runs.Clear();
-                if (_content.Length > 0) _runs.Add(new TextRun { Kind = TextRunKind.Text, Text = _content, SizeScale = 1f, Color = Color.White });
+                RichTextParser.Parse(all, _runs);
             }
             _runsValid = true;
             return _runs;

@@ -8,7 +8,7 @@ namespace Engine;
 /// <see cref="RectTransform.GetScreenScale"/> for pixels.
 /// A sprite piece has empty Text, and a null Sprite when its sheet or index is unknown (drawn as a gap).
 /// </summary>
-public readonly record struct TextPiece(int RunIndex, string Text, Sprite? Sprite, bool IsSprite, float X, float Y, float Width, float Height, float FontSize, bool Bold);
+public readonly record struct TextPiece(int RunIndex, ReadOnlyMemory<char> Text, Sprite? Sprite, bool IsSprite, float X, float Y, float Width, float Height, float FontSize, bool Bold);
 
 /// <summary>A laid-out line: Top and Height in the same units as <see cref="TextPiece"/>; Width without trailing spaces.</summary>
 public readonly record struct TextLine(float Top, float Height, float Width, int FirstPiece, int PieceCount);
@@ -69,7 +69,7 @@ public sealed class TextLayout
                 Word.Add(new Fragment(r, 0, 0, w, h, size, b, true, sprite));
                 continue;
             }
-            string s = run.Text;
+            ReadOnlySpan<char> s = run.Text.Span;
             int i = 0;
             while (i < s.Length)
             {
@@ -85,7 +85,7 @@ public sealed class TextLayout
                 int start = i;
                 bool space = c == ' ';
                 while (i < s.Length && s[i] != '\n' && (s[i] == ' ') == space) i++;
-                float width = measurer.MeasureWidth(s.AsSpan(start, i - start), size, b);
+                float width = measurer.MeasureWidth(s.Slice(start, i - start), size, b);
                 var frag = new Fragment(r, start, i - start, width, h, size, b, false, null);
                 if (!space) { Word.Add(frag); continue; }
                 FlushWord();
@@ -110,7 +110,7 @@ public sealed class TextLayout
             {
                 TextPiece piece = _pieces[p];
                 (int start, int length) = Spans[p];
-                string text = piece.IsSprite ? "" : runs[piece.RunIndex].Text.Substring(start, length);
+                ReadOnlyMemory<char> text = piece.IsSprite ? ReadOnlyMemory<char>.Empty : runs[piece.RunIndex].Text.Slice(start, length);
                 _pieces[p] = piece with { Text = text, X = piece.X + lineOffset, Y = piece.Y + blockOffset };
             }
             _lines[l] = line with { Top = line.Top + blockOffset };
@@ -142,7 +142,7 @@ public sealed class TextLayout
         }
         else
         {
-            _pieces.Add(new TextPiece(f.Run, "", f.Sprite, f.IsSprite, _x, 0f, f.Width, f.Height, f.Size, f.Bold));
+            _pieces.Add(new TextPiece(f.Run, ReadOnlyMemory<char>.Empty, f.Sprite, f.IsSprite, _x, 0f, f.Width, f.Height, f.Size, f.Bold));
             Spans.Add((f.Start, f.Length));
         }
         _x += f.Width;

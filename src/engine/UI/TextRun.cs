@@ -16,8 +16,8 @@ public readonly record struct TextRun
 {
     public TextRunKind Kind { get; init; }
 
-    /// <summary>The characters, tags removed; empty for a sprite run.</summary>
-    public string Text { get; init; }
+    /// <summary>The characters, tags removed; empty for a sprite run. A stretch of the text's own content where it can be.</summary>
+    public ReadOnlyMemory<char> Text { get; init; }
 
     public bool HasColor { get; init; }
     public Color Color { get; init; }

@@ -8,12 +8,28 @@ public static class IntEx
     /// </summary>
     public static string KiloFormat(this int num)
     {
+        Span<char> text = stackalloc char[KiloFormatChars];
+        return new string(text[..num.KiloFormat(text)]);
+    }
+
+    /// <summary>Room for any int's coin text, whatever the culture's group separator.</summary>
+    public const int KiloFormatChars = 64;
+
+    /// <summary>The coin text of <see cref="KiloFormat(int)"/> written into <paramref name="text"/> (at least <see cref="KiloFormatChars"/> long); returns its length.</summary>
+    public static int KiloFormat(this int num, Span<char> text)
+    {
         CultureInfo culture = CultureInfo.CurrentCulture;
-        if (num >= 100_000_000) return (num / 1_000_000).ToString("#,0M", culture);
-        if (num >= 10_000_000) return (num / 1_000_000).ToString("0.#", culture) + "M";
-        if (num >= 100_000) return (num / 1_000).ToString("#,0K", culture);
-        if (num >= 10_000) return (num / 1_000).ToString("0.#", culture) + "K";
-        return num.ToString("#,0", culture);
+        (int value, string format, char unit) = num switch
+        {
+            >= 100_000_000 => (num / 1_000_000, "#,0", 'M'),
+            >= 10_000_000 => (num / 1_000_000, "0.#", 'M'),
+            >= 100_000 => (num / 1_000, "#,0", 'K'),
+            >= 10_000 => (num / 1_000, "0.#", 'K'),
+            _ => (num, "#,0", '\0'),
+        };
+        if (!value.TryFormat(text, out int length, format, culture)) throw new ArgumentException($"KiloFormat needs {KiloFormatChars} characters of room, not {text.Length}.", nameof(text));
+        if (unit != '\0') text[length++] = unit;
+        return length;
     }
 
     /// <summary>"1st", "2nd", "11th", "112th"; zero and negatives come back as plain digits.</summary>

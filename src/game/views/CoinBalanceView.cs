@@ -158,6 +158,7 @@ public class CoinBalanceView : HyperView
     private void Write()
     {
         if (Amount is null) return;
-        Amount.Content = ((int)Math.Clamp(_shown, int.MinValue, int.MaxValue)).KiloFormat();
+        Span<char> text = stackalloc char[IntEx.KiloFormatChars]; // a string per landing coin would be garbage
+        Amount.SetContent(text[..((int)Math.Clamp(_shown, int.MinValue, int.MaxValue)).KiloFormat(text)]);
     }
 }

@@ -37,6 +37,8 @@ public class CoinCounterView : HyperView
         if (Text is null) return;
         // Sum in 64 bits: a huge bank plus level coins shows the largest amount rather than a negative one.
         long total = (long)GameModel.Money + GameModel.LevelMoney;
-        Text.Content = ((int)Math.Clamp(total, int.MinValue, int.MaxValue)).KiloFormat();
+        // Written through a buffer: a new string per coin would be the only garbage of play.
+        Span<char> text = stackalloc char[IntEx.KiloFormatChars];
+        Text.SetContent(text[..((int)Math.Clamp(total, int.MinValue, int.MaxValue)).KiloFormat(text)]);
     }
 }

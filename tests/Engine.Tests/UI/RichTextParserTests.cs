@@ -29,7 +29,9 @@ public class RichTextParserTests
         Assert.Equal("a[#FF0000FF][b][x2]", Describe("<color=#ff0000><b><size=200%>a"));
         Assert.Equal("b[b] | c", Describe("<b>b</b>c"));
         const string label = "1234";
-        Assert.Same(label, Assert.Single(RichTextParser.Parse(label)).Text);
+        Assert.True(System.Runtime.InteropServices.MemoryMarshal.TryGetString(Assert.Single(RichTextParser.Parse(label)).Text, out string? whole, out int start, out int length));
+        Assert.Same(label, whole);
+        Assert.Equal((0, label.Length), (start, length));
     }
 
     [Theory]
@@ -64,7 +66,7 @@ public class RichTextParserTests
         Assert.True(text.Runs[0].Bold);
 
         text.RichText = false;
-        Assert.Equal("<b>a</b>", Assert.Single(text.Runs).Text);
+        Assert.Equal("<b>a</b>", Assert.Single(text.Runs).Text.ToString());
     }
 
     private static string Describe(string source)
@@ -72,7 +74,7 @@ public class RichTextParserTests
         List<TextRun> runs = RichTextParser.Parse(source);
         return string.Join(" | ", runs.Select(r =>
         {
-            string head = r.Kind == TextRunKind.Sprite ? $"{{{r.SpriteSheet}:{r.SpriteIndex}}}" : r.Text;
+            string head = r.Kind == TextRunKind.Sprite ? $"{{{r.SpriteSheet}:{r.SpriteIndex}}}" : r.Text.ToString();
             string color = r.HasColor ? $"[{r.Color.ToHex()}]" : "";
             string bold = r.Bold ? "[b]" : "";
             string size = r.AbsoluteSize > 0 ? $"[{r.AbsoluteSize}]" : r.SizeScale != 1f ? $"[x{r.SizeScale}]" : "";

@@ -52,6 +52,43 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void A_count_written_from_characters_makes_no_string_as_it_changes_and_reads_back_as_its_content()
+    {
+        using var ui = new UIFixture();
+        Text text = MakeText(ui, "", 600, 200);
+        char[] digits = new char[8];
+        void Show(int n)
+        {
+            n.TryFormat(digits, out int length, provider: System.Globalization.CultureInfo.InvariantCulture);
+            text.SetContent(digits.AsSpan(0, length));
+        }
+        Show(1);
+        _ = text.Layout;
+        int pieces = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 1000; n < 1030; n++)
+        {
+            Show(n);
+            pieces += text.Layout.Pieces.Count;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(30, pieces);
+        Assert.Equal("1029", text.Content);
+        Assert.Equal(["1029"], LineTexts(text.Layout));
+        Near(4 * 55, text.Layout.Width);
+
+        // A string set afterwards takes over, and the same characters again change nothing, the string included.
+        string seven = 7.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        text.Content = seven;
+        Assert.Equal(["7"], LineTexts(text.Layout));
+        text.SetContent("7");
+        Assert.Same(seven, text.Content);
+        Show(12345);
+        Assert.Equal("12345", text.Content);
+        Assert.Equal(["12345"], LineTexts(text.Layout));
+    }
+
+    [Fact]
     public void Words_wrap_at_spaces_inside_the_rect_width()
     {
         using var ui = new UIFixture();

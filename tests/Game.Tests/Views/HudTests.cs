@@ -102,6 +102,12 @@ public class HudTests
 
         screens.Model.RemoveMoney(12_100);
         Assert.Equal("20", counter.Text.Content); // the bank is empty; the level's coins still count
+
+        // Coin after coin, the count is written into the text's own characters: no new string a coin.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) screens.Model.AddLevelMoney(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("40", counter.Text.Content);
     }
 
     [Fact]
