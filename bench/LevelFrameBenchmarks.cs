@@ -17,9 +17,9 @@ namespace Bench;
 /// The runtime is set as the game runs it (no profile-guided recompiles, see src/app/App.csproj): with them, code
 /// passes through an instrumented tier first and three warm-up iterations still measured half-optimised frames
 /// at about twice the steady cost. Five warm-up iterations (6,000 frames) let every method reach its optimised
-/// code. The memory column is what a fresh level's first 20 s make once (its first popups, each form's animator
-/// at its first appearance, the effects' first bursts), a few bytes a frame amortised; a warm stretch of play
-/// allocates nothing (tests/Game.Tests/Gameplay/SteadyPlayAllocationTests.cs).
+/// code. The memory column is what a fresh level's first 20 s make once (each form's animator at its first
+/// appearance, the effects' first bursts; the popups are made while the level loads), 3 B a frame amortised
+/// (5 before they were); a warm stretch of play allocates nothing (tests/Game.Tests/Gameplay/SteadyPlayAllocationTests.cs).
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(SteadyStateConfig))]
