@@ -83,6 +83,10 @@ public class ItemSnapshots : Behaviour
         if (_outfit.Rope is { Enabled: true } laid && laid.MainStrand.Count > 0) laid.Enabled = false;
         if (Game is { State: GameState.Loading }) return;
         List<ItemModel> items = Model!.Items;
+        // Start-up leaves megabytes of large garbage and free pages on the managed heap, which the renders' pictures
+        // would pile onto and which would be held for the session: one full collection gives them back first, on the
+        // start menu after its first frame is up (about 6 ms, once).
+        if (_next == 0) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         int last = Game is { State: GameState.StartMenu } ? Math.Min(_next + 1, items.Count) : items.Count;
         for (; _next < last; _next++) Take(World.Snapshots!, items, items[_next]);
         if (_next < items.Count) return;
@@ -90,9 +94,6 @@ public class ItemSnapshots : Behaviour
         _stage = null;
         _taken = true;
         _outfit = null;
-        // Start-up and the renders leave megabytes of large garbage and free pages on the managed heap, which would be
-        // held for the whole session: one full collection gives them back, here on the start menu (about 6 ms, once).
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private void Take(ISnapshotRenderer renderer, List<ItemModel> items, ItemModel item)
