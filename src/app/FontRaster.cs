@@ -9,7 +9,7 @@ namespace App;
 /// <c>LoadFontEx</c>, so the letters come out the same to the pixel. Start-up rasterises its type this way while the
 /// window opens, instead of spending ~15 ms of the window's thread on it before the start menu.
 /// </summary>
-internal sealed unsafe partial class FontRaster : IDisposable
+internal sealed unsafe class FontRaster : IDisposable
 {
     // raylib's FONT_TTF_DEFAULT_CHARS_PADDING, which LoadFontEx packs with.
     private const int GlyphPadding = 4;
@@ -108,26 +108,13 @@ internal sealed unsafe partial class FontRaster : IDisposable
         {
             byte* greyAlpha = (byte*)atlas.Data;
             for (int i = 0; i < count; i++) alpha[i] = greyAlpha[2 * i + 1];
-            uint id = Rlgl.LoadTexture(alpha, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayscale, 1);
-            Rlgl.EnableTexture(id);
-            GlTexParameteri(GlTexture2D, GlTextureSwizzleR, GlOne);
-            GlTexParameteri(GlTexture2D, GlTextureSwizzleG, GlOne);
-            GlTexParameteri(GlTexture2D, GlTextureSwizzleB, GlOne);
-            GlTexParameteri(GlTexture2D, GlTextureSwizzleA, GlRed);
-            Rlgl.DisableTexture();
-            return new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            return AlphaTexture.Upload(alpha, atlas.Width, atlas.Height);
         }
         finally
         {
             NativeMemory.Free(alpha);
         }
     }
-
-    private const int GlTexture2D = 0x0DE1, GlOne = 1, GlRed = 0x1903;
-    private const int GlTextureSwizzleR = 0x8E42, GlTextureSwizzleG = 0x8E43, GlTextureSwizzleB = 0x8E44, GlTextureSwizzleA = 0x8E45;
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
-    private static partial void GlTexParameteri(int target, int name, int value);
 
     /// <summary>Frees a raster that was never uploaded (a start that stopped before it needed its type).</summary>
     public void Dispose()

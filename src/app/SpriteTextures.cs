@@ -5,6 +5,8 @@ namespace App;
 /// <summary>
 /// Sprites on the GPU, for the UI and the world alike: each sprite's RGBA pixels uploaded once, kept by instance,
 /// and uploaded again when the sprite's version moves on. Bilinear, so sprites scaled to the window stay smooth.
+/// A held picture is its own texture, owned by whoever drew it; a shape goes up as its source's alpha alone, drawn
+/// tinted by its colour (<see cref="ShapeTint"/>).
 /// </summary>
 internal sealed unsafe class SpriteTextures : IDisposable
 {
@@ -31,6 +33,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
     /// <summary>The one colour of the pixels inside the border, or null when they differ or the border leaves none.</summary>
     internal static Color? FlatColour(Engine.Sprite sprite)
     {
+        if (!sprite.HasPixels) return null;
         Engine.SpriteBorder border = sprite.Border;
         int left = border.Left, right = sprite.Width - border.Right;
         int top = border.Top, bottom = sprite.Height - border.Bottom;
@@ -49,6 +52,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     public Texture2D Get(Engine.Sprite sprite)
     {
+        if (sprite.Handle is HeldTexture held) return held.Texture;
         if (_textures.TryGetValue(sprite, out var entry))
         {
             if (entry.Version == sprite.Version) return entry.Texture;
@@ -56,6 +60,23 @@ internal sealed unsafe class SpriteTextures : IDisposable
             _textures[sprite] = (entry.Texture, sprite.Version);
             return entry.Texture;
         }
+        Texture2D texture = sprite.ShapeOf is { } source ? UploadShape(source) : Upload(sprite);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        _textures.Add(sprite, (texture, sprite.Version));
+        return texture;
+    }
+
+    /// <summary>What a sprite is drawn tinted by, given its image's tint: a shape's colour is in its tint, not its texture.</summary>
+    public static Color ShapeTint(Engine.Sprite sprite, Color tint)
+    {
+        if (sprite.ShapeOf is null) return tint;
+        Color colour = App.UI.UiPainter.ToRaylib(sprite.ShapeColour);
+        return new Color((byte)((colour.R * tint.R + 127) / 255), (byte)((colour.G * tint.G + 127) / 255), (byte)((colour.B * tint.B + 127) / 255), tint.A);
+    }
+
+    private static Texture2D Upload(Engine.Sprite sprite)
+    {
         Texture2D texture;
         fixed (byte* pixels = sprite.Pixels)
         {
@@ -70,10 +91,39 @@ internal sealed unsafe class SpriteTextures : IDisposable
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        _textures.Add(sprite, (texture, sprite.Version));
         return texture;
+    }
+
+    // A shape's source's alpha, read from its pixels or, for a held picture, back from its texture (once, when the
+    // shape is first drawn).
+    private static Texture2D UploadShape(Engine.Sprite source)
+    {
+        int count = source.Width * source.Height;
+        byte[] alpha = new byte[count];
+        if (source.HasPixels)
+        {
+            byte[] pixels = source.Pixels;
+            for (int i = 0; i < count; i++) alpha[i] = pixels[4 * i + 3];
+        }
+        else if (source.Handle is HeldTexture held)
+        {
+            Image image = Raylib.LoadImageFromTexture(held.Texture);
+            try
+            {
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                byte* rgba = (byte*)image.Data;
+                for (int i = 0; i < count; i++) alpha[i] = rgba[4 * i + 3];
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        else
+        {
+            throw new InvalidOperationException($"Sprite '{source.Name}' has neither pixels nor a texture to take a shape from.");
+        }
+        fixed (byte* data = alpha) return AlphaTexture.Upload(data, source.Width, source.Height);
     }
 
     public int Count => _textures.Count;

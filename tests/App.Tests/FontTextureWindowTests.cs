@@ -45,28 +45,8 @@ public sealed unsafe class FontTextureWindowTests
 
     private static byte[] Draw(Font font)
     {
-        const int Width = 400, Height = 120;
-        RenderTexture2D target = Raylib.LoadRenderTexture(Width, Height);
-        try
-        {
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(new Color(40, 90, 160, 255));
-            Raylib.DrawTextEx(font, "Ag & 9?", new System.Numerics.Vector2(6, 8), 61f, 0f, new Color(250, 210, 60, 200));
-            Raylib.EndTextureMode();
-            Image image = Raylib.LoadImageFromTexture(target.Texture);
-            try
-            {
-                return new ReadOnlySpan<byte>(image.Data, Width * Height * 4).ToArray();
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
-        }
-        finally
-        {
-            Raylib.UnloadRenderTexture(target);
-        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return OffscreenPixels.Draw(400, 120, new Color(40, 90, 160, 255),
+            () => Raylib.DrawTextEx(font, "Ag & 9?", new System.Numerics.Vector2(6, 8), 61f, 0f, new Color(250, 210, 60, 200)));
     }
 }

@@ -572,7 +572,9 @@ internal sealed class SceneRenderer : IDisposable
                 (Vector3 origin, Vector3 right, Vector3 up) = Plane(s.Node, s.Billboard, camRight, camUp);
                 uint texture = s.Sprite is { } sprite ? _sprites.Get(sprite).Id : white;
                 Vector2 offset = s.CentreOffset;
-                _quads.Draw(texture, origin + right * offset.X + up * offset.Y, right * (s.Size.X * 0.5f), up * (s.Size.Y * 0.5f), fullUv, RaylibSpace.Color(s.Color));
+                Color tint = RaylibSpace.Color(s.Color);
+                if (s.Sprite is { } shaped) tint = SpriteTextures.ShapeTint(shaped, tint);
+                _quads.Draw(texture, origin + right * offset.X + up * offset.Y, right * (s.Size.X * 0.5f), up * (s.Size.Y * 0.5f), fullUv, tint);
                 _quadCount++;
             }
             else

@@ -7,12 +7,14 @@ using Image = Raylib_cs.Image;
 namespace App.Rendering;
 
 /// <summary>
-/// Renders a subtree into an off-screen texture and reads it back as a sprite, with its own scene renderer so the
+/// Renders a subtree into an off-screen texture and keeps it as a held sprite's texture, with its own scene renderer so the
 /// window's frame statistics and caches are left alone. Needs the window's GL context while it is used.
 /// </summary>
 internal sealed unsafe class SnapshotRenderer : ISnapshotRenderer, IDisposable
 {
     private readonly SpriteTextures _sprites = new();
+    // The pictures rendered so far: they are drawn for the rest of the session and freed with the renderer.
+    private readonly List<Texture2D> _held = new();
     private readonly SceneRenderer _scene;
 
     /// <param name="shadersOf">the window's renderer, whose shaders the snapshots are drawn with; null compiles a set of their own</param>
@@ -33,19 +35,19 @@ internal sealed unsafe class SnapshotRenderer : ISnapshotRenderer, IDisposable
             _scene.DrawSubtree(subject, camera, width, height);
             Raylib.EndTextureMode();
 
+            // Read back and uploaded again upright, as a sprite's own pixels would go up: the picture is kept only
+            // as that texture, not as pixels on the managed heap beside it.
             Image image = Raylib.LoadImageFromTexture(target.Texture);
             try
             {
                 Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-                var pixels = new byte[width * height * 4];
-                int row = width * 4;
-                byte* source = (byte*)image.Data;
                 // Render textures come back bottom row first; sprites run from the top.
-                for (int y = 0; y < height; y++)
-                {
-                    new ReadOnlySpan<byte>(source + (height - 1 - y) * row, row).CopyTo(pixels.AsSpan(y * row, row));
-                }
-                return new Sprite(name, width, height, pixels);
+                Raylib.ImageFlipVertical(ref image);
+                Texture2D texture = Raylib.LoadTextureFromImage(image);
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+                _held.Add(texture);
+                return Sprite.Held(name, width, height, new HeldTexture(texture));
             }
             finally
             {
@@ -60,6 +62,8 @@ internal sealed unsafe class SnapshotRenderer : ISnapshotRenderer, IDisposable
 
     public void Dispose()
     {
+        foreach (Texture2D texture in _held) Raylib.UnloadTexture(texture);
+        _held.Clear();
         _scene.Dispose();
         _sprites.Dispose();
     }

@@ -20,6 +20,7 @@ internal static class ImageDrawer
     {
         UiTexture at = textures.Get(sprite);
         Texture2D texture = at.Texture;
+        tint = SpriteTextures.ShapeTint(sprite, tint);
         Rect dest = image.GetDrawScreenRect();
         var whole = new Rect(0, 0, sprite.Width, sprite.Height);
         switch (image.Type)

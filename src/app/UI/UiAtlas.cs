@@ -70,7 +70,8 @@ internal sealed unsafe class UiAtlas : IDisposable
             }
             return new UiTexture(_texture, at.X + 1, at.Y + 1);
         }
-        if (!_refused.Contains(sprite))
+        // A held picture is a texture already, and a shape goes up as alpha alone: neither has pixels to place here.
+        if (!_refused.Contains(sprite) && sprite.HasPixels)
         {
             if (sprite.Width <= MaxSide && sprite.Height <= MaxSide && _packer.TryPlace(sprite.Width + 2, sprite.Height + 2, out int x, out int y))
             {

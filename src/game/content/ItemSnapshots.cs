@@ -17,6 +17,7 @@ public class ItemSnapshots : Behaviour
     public const int Size = 256;
     public static readonly Vector3 StageAt = new(0f, -500f, 0f);
     private const int MaxWaitFrames = 5;
+    private static readonly Color SilhouetteGrey = new(96 / 255f, 96 / 255f, 96 / 255f);
 
     public InventoryModel? Model;
 
@@ -115,15 +116,6 @@ public class ItemSnapshots : Behaviour
         }
     }
 
-    /// <summary>The picture's shape in one flat grey, its alpha kept.</summary>
-    public static Sprite Silhouette(Sprite source, string name)
-    {
-        ArgumentNullException.ThrowIfNull(source);
-        var pixels = (byte[])source.Pixels.Clone();
-        for (int i = 0; i < pixels.Length; i += 4)
-        {
-            pixels[i] = pixels[i + 1] = pixels[i + 2] = 96;
-        }
-        return new Sprite(name, source.Width, source.Height, pixels);
-    }
+    /// <summary>The picture's shape in one flat grey, its alpha kept: drawn from the picture's own alpha, no pixels copied.</summary>
+    public static Sprite Silhouette(Sprite source, string name) => Sprite.Shape(source, SilhouetteGrey, name);
 }

@@ -103,4 +103,32 @@ public class SpriteTests
         Assert.Contains("'icons' has 1 sprites; there is no index 3", Assert.Throws<ArgumentOutOfRangeException>(() => sheet[3]).Message);
         Assert.Null(sheet.TryGet(-1));
     }
+
+    private static Sprite TwoPixels()
+    {
+        var pixels = new byte[2 * 1 * 4];
+        pixels[0] = 200; pixels[3] = 255; // left: opaque red
+        pixels[5] = 100; pixels[7] = 51;  // right: a fifth opaque green
+        return new Sprite("source", 2, 1, pixels);
+    }
+
+    [Fact]
+    public void A_shape_has_its_colour_everywhere_and_its_sources_alpha()
+    {
+        Sprite shape = Sprite.Shape(TwoPixels(), new Color(0.5f, 0.25f, 1f, 0.1f), "shape");
+        Assert.Equal(new Color(0.5f, 0.25f, 1f, 1f), shape.GetPixel(0, 0));
+        Assert.Equal(new Color(0.5f, 0.25f, 1f, 0.2f), shape.GetPixel(1, 0));
+        Assert.Equal((2, 1), (shape.Width, shape.Height));
+    }
+
+    [Theory]
+    [InlineData(true, "'held' holds no pixels of its own: it is a picture the app holds")]
+    [InlineData(false, "'shape' holds no pixels of its own: it is the shape of 'source'")]
+    public void Asking_a_sprite_without_pixels_for_them_says_which_and_why(bool held, string message)
+    {
+        Sprite sprite = held ? Sprite.Held("held", 4, 4, new object()) : Sprite.Shape(TwoPixels(), new Color(1f, 1f, 1f), "shape");
+        Assert.False(sprite.HasPixels);
+        var error = Assert.Throws<InvalidOperationException>(() => sprite.Pixels);
+        Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
 }
