@@ -84,6 +84,39 @@ public partial class RoutineTests
         }
     }
 
+    [Theory]
+    [InlineData("ended on its own", false)]
+    [InlineData("stopped through the handle", true)]
+    public void A_spent_pooled_handle_does_not_stop_the_later_routine_that_reuses_its_object(string how, bool stopFirst)
+    {
+        (World world, Host host, _) = Setup();
+        using (world)
+        {
+            var spares = new List<Countdown>();
+            var first = new Countdown(spares) { Left = stopFirst ? 10 : 1 };
+            PooledRoutine old = host.Run(first);
+            Assert.True(old.IsRunning, how);
+            if (stopFirst) host.StopRoutine(old);
+            world.RunFrames(3);
+            Assert.False(old.IsRunning, how);
+            Assert.Single(spares);
+
+            // The pooled object is free again by now: the next routine takes it.
+            var second = new Countdown(spares) { Left = 10 };
+            PooledRoutine current = host.Run(second);
+            host.StopRoutine(old);
+            host.StopRoutine(default(PooledRoutine));
+            world.CreateNode("stranger").AddComponent<Quiet>().StopRoutine(current);
+            world.RunFrames(2);
+            Assert.True(current.IsRunning, how);
+            Assert.Equal(3, second.Steps);
+
+            host.StopRoutine(current);
+            world.RunFrames(2);
+            Assert.Equal((false, 3, 2), (current.IsRunning, second.Steps, spares.Count));
+        }
+    }
+
     [Fact]
     public void Throws_like_a_routine_when_the_node_is_inactive()
     {

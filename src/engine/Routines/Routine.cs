@@ -32,15 +32,27 @@ public sealed class Routine
         Body = body;
     }
 
+    /// <summary>A pooled routine made ahead: it runs nothing until <see cref="Reuse"/> gives it an owner and a body.</summary>
+    internal Routine(IEnumerator? body = null)
+    {
+        Owner = null!;
+        Body = body!;
+        IsRunning = false;
+    }
+
     public Component Owner { get; private set; }
     public bool IsRunning { get; private set; } = true;
 
     /// <summary>Taken from the scheduler's pool and given back when it ends; never handed out.</summary>
     internal bool Pooled { get; init; }
 
+    /// <summary>Counts a pooled routine's uses, so that a <see cref="PooledRoutine"/> of an earlier one no longer reaches it.</summary>
+    internal int Generation { get; private set; }
+
     /// <summary>A pooled routine starting again, for another owner and body.</summary>
     internal void Reuse(Component owner, IEnumerator body)
     {
+        Generation++;
         Owner = owner;
         Body = body;
         IsRunning = true;

@@ -20,7 +20,19 @@ internal sealed class RoutineScheduler
     private readonly Stack<Routine> _free = new(Room);
     private readonly Stack<Routine> _freeCalls = new(Room); // each with its DelayedCall body
 
-    public RoutineScheduler(World world) => _world = world;
+    // Pooled routines made with the scheduler, delayed calls and reused bodies alike: more than a busy level has
+    // running at once (its popups' and effects' waits), so that the first ones met in play make none.
+    private const int PooledRoom = 16;
+
+    public RoutineScheduler(World world)
+    {
+        _world = world;
+        for (int i = 0; i < PooledRoom; i++)
+        {
+            _free.Push(new Routine { Pooled = true });
+            _freeCalls.Push(new Routine(new DelayedCall()) { Pooled = true });
+        }
+    }
 
     public int RunningCount => _running.Count;
 
@@ -32,8 +44,8 @@ internal sealed class RoutineScheduler
 
     public void Forget(Routine routine) => _running.Remove(routine);
 
-    /// <summary>Starts <paramref name="body"/> on a pooled routine that nobody outside holds.</summary>
-    public void BeginPooled(Component owner, IEnumerator body) => BeginPooled(_free, owner, body);
+    /// <summary>Starts <paramref name="body"/> on a pooled routine, reachable only through the generation-checked handle.</summary>
+    public PooledRoutine BeginPooled(Component owner, IEnumerator body) => new(BeginPooled(_free, owner, body));
 
     /// <summary>Calls <paramref name="call"/> after <paramref name="seconds"/>, on a pooled routine and body.</summary>
     public void CallAfter(Component owner, float seconds, Action call)
@@ -43,7 +55,7 @@ internal sealed class RoutineScheduler
         BeginPooled(_freeCalls, owner, body);
     }
 
-    private void BeginPooled(Stack<Routine> pool, Component owner, IEnumerator body)
+    private Routine BeginPooled(Stack<Routine> pool, Component owner, IEnumerator body)
     {
         Routine routine;
         if (pool.TryPop(out Routine? reused))
@@ -57,6 +69,7 @@ internal sealed class RoutineScheduler
         }
         owner.AdoptRoutine(routine);
         Begin(routine);
+        return routine;
     }
 
     /// <summary>A pooled routine ended; it is reused from the next routine phase on.</summary>

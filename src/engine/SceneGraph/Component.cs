@@ -86,15 +86,15 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>
-    /// Starts a routine as <see cref="StartRoutine"/> does, without a handle: its routine object is pooled. For what is
-    /// started per pickup or effect, with a body the caller reuses (its <c>Dispose</c> runs when the routine ends or
-    /// is stopped, the moment to take it back).
+    /// Starts a routine as <see cref="StartRoutine"/> does, on a pooled routine object. For what is started per pickup
+    /// or effect, with a body the caller reuses (its <c>Dispose</c> runs when the routine ends or is stopped, the
+    /// moment to take it back). The handle stops only this routine, never a later one on the same object.
     /// </summary>
-    public void Run(IEnumerator routine)
+    public PooledRoutine Run(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
         RequireActiveForRoutine();
-        World.Routines.BeginPooled(this, routine);
+        return World.Routines.BeginPooled(this, routine);
     }
 
     /// <summary>
@@ -122,6 +122,13 @@ public abstract class Component : EngineObject
     {
         if (routine is null || routine.Owner != this) return;
         routine.Stop();
+    }
+
+    /// <summary>Stops the pooled routine the handle was made for, if it still runs; a spent handle does nothing.</summary>
+    public void StopRoutine(PooledRoutine routine)
+    {
+        if (routine.Current is not { } running || running.Owner != this) return;
+        running.Stop();
     }
 
     public void StopAllRoutines()

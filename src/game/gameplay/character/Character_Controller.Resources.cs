@@ -86,11 +86,11 @@ public partial class Character_Controller
             _walkAnim.SetTrigger(_IS_HIT);
             // Stuns are not merged: the first one to end lets the walk go on.
             _canMove = false;
-            CallAfter(StunSeconds, _stunOver ??= () => _canMove = true);
+            CallAfter(StunSeconds, _stunOver);
         }
     }
 
-    private Action? _stunOver;
+    private Action _stunOver = null!, _angelWalk = null!;
 
     // The list is a small pool: emoji nodes switch themselves off when their pop is over.
     private void EmojiOn(bool devil)
@@ -121,7 +121,8 @@ public partial class Character_Controller
             if (_skinState == -1)
             {
                 _walkAnim = Angel_Animator;
-                StartRoutine(DelayToAngelAnimator());
+                // The angel body was off while the devil walked: one frame later it picks the walk up at once.
+                CallAfter(0f, _angelWalk);
             }
             (int n, float w) = FormOf(r);
             if (n == 3 && _skinState != 3)
@@ -134,7 +135,7 @@ public partial class Character_Controller
                 _skinState = n;
                 // A new form stops an unfinished scaling; the next one starts from wherever the wings are.
                 StopRoutine(_skin_WingsCoroutine);
-                _skin_WingsCoroutine = StartRoutine(WingsDelayer(w));
+                _skin_WingsCoroutine = Run(_wingsScaling.Begin(this, w));
                 Bar.SetState(n);
             }
         }
@@ -158,37 +159,47 @@ public partial class Character_Controller
         return (3, 3f);
     }
 
-    // The angel body was off while the devil walked: one frame later it picks the walk up at once.
-    private IEnumerator DelayToAngelAnimator()
-    {
-        yield return Wait.NextFrame;
-        _walkAnim.CrossFade(WalkState, 0f);
-    }
+    private readonly WingsScaling _wingsScaling = new();
 
-    private IEnumerator WingsDelayer(float scale)
+    // The wings overshoot their form's size, then settle back to it at the square of the rate. One body serves
+    // every form change: a new one stops the last before it starts again.
+    private sealed class WingsScaling : IEnumerator
     {
-        Vector3 from = Angel_Wings.LocalScale;
-        Vector3 to = new(scale + 0.2f);
-        float t = 0f;
-        while (true)
+        private Character_Controller _owner = null!;
+        private Vector3 _from, _to;
+        private float _scale, _t;
+        private int _stage; // 0 not begun, 1 overshooting, 2 settling
+
+        public object Current => Wait.NextFrame;
+
+        public WingsScaling Begin(Character_Controller owner, float scale)
         {
-            t += World.Time.DeltaTime * Wings_ScaleSpeed;
-            Angel_Wings.LocalScale = Vector3.Lerp(from, to, Math.Clamp(t, 0f, 1f));
-            yield return Wait.NextFrame;
-            if (t >= 1f) break;
+            _owner = owner;
+            _scale = scale;
+            _stage = 0;
+            return this;
         }
 
-        // The settle runs at the square of the rate: a quick snap back after the overshoot.
-        from = Angel_Wings.LocalScale;
-        to = new Vector3(scale);
-        t = 0f;
-        while (true)
+        public bool MoveNext()
         {
-            t += Wings_ScaleSpeed * (World.Time.DeltaTime * Wings_ScaleSpeed);
-            Angel_Wings.LocalScale = Vector3.Lerp(from, to, Math.Clamp(t, 0f, 1f));
-            yield return Wait.NextFrame;
-            if (t >= 1f) break;
+            Node wings = _owner.Angel_Wings;
+            float speed = _owner.Wings_ScaleSpeed, dt = _owner.World.Time.DeltaTime;
+            if (_stage == 0 || (_stage == 1 && _t >= 1f))
+            {
+                _from = wings.LocalScale;
+                _to = new Vector3(_stage == 0 ? _scale + 0.2f : _scale);
+                _t = 0f;
+                _stage++;
+            }
+            else if (_stage == 2 && _t >= 1f)
+            {
+                return false;
+            }
+            _t += _stage == 1 ? dt * speed : speed * (dt * speed);
+            wings.LocalScale = Vector3.Lerp(_from, _to, Math.Clamp(_t, 0f, 1f));
+            return true;
         }
-        _skin_WingsCoroutine = null;
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

@@ -53,7 +53,7 @@ public partial class Character_Controller : Behaviour
     public Action? OnLoose;
 
     private GameModel _gameModel = null!;
-    private Routine? _skin_WingsCoroutine;
+    private PooledRoutine _skin_WingsCoroutine;
     private List<Node> _tList = new();
     private float _tAngle;
     private float _lastX;
@@ -103,6 +103,8 @@ public partial class Character_Controller : Behaviour
         _IS_HIT = Animator.StringToHash("IS_HIT");
         _IS_START = Animator.StringToHash("IS_START");
         _IS_DEATH = Animator.StringToHash("IS_DEATH");
+        _stunOver = () => _canMove = true;
+        _angelWalk = () => _walkAnim.CrossFade(WalkState, 0f);
     }
 
     /// <summary>Called once by the level controller on its first frame; asks for the first segment before it returns.</summary>
