@@ -16,15 +16,20 @@ namespace Engine;
 /// </summary>
 public sealed class TweenRunner
 {
+    // Tweens made with the runner: more than the game runs at once (a result screen coming in, with the level's
+    // popups still going), so that none is made in play.
+    private const int Room = 64;
+
     private readonly World _world;
-    private readonly List<TweenCore> _active = new();
-    private readonly List<TweenCore> _added = new();
-    private readonly Stack<TweenCore> _pool = new();
+    private readonly List<TweenCore> _active = new(Room);
+    private readonly List<TweenCore> _added = new(Room);
+    private readonly Stack<TweenCore> _pool = new(Room);
     private bool _advancing;
 
     public TweenRunner(World world)
     {
         _world = world ?? throw new ArgumentNullException(nameof(world));
+        for (int i = 0; i < Room; i++) _pool.Push(new TweenCore(this));
     }
 
     /// <summary>Tweens running or waiting out their delay.</summary>

@@ -181,4 +181,29 @@ public class TweenLifetimeTests
         Assert.Equal(0, f.Runner.ActiveCount);
         Assert.False(next.IsActive);
     }
+
+    [Fact]
+    public void A_screen_coming_in_with_popups_still_going_takes_its_tweens_without_allocating_on_a_fresh_world()
+    {
+        int completions = 0;
+        Action completed = () => completions++;
+        void Burst(TweenFixture f, Node[] nodes)
+        {
+            for (int i = 0; i < nodes.Length; i++)
+            {
+                nodes[i].ScaleTo(1.5f, 0.25f).SetEase(Ease.OutBack).SetDelay(0.25f * (i % 3));
+                nodes[i].LocalMoveTo(new Vector3(i, 1, 0), 0.5f).OnComplete(completed);
+            }
+            for (int frame = 0; frame < 4; frame++) f.World.Step(0.25);
+        }
+        static Node[] Nodes(TweenFixture f) => [.. Enumerable.Range(0, 24).Select(i => f.World.CreateNode("n" + i))];
+
+        using (var warm = new TweenFixture()) Burst(warm, Nodes(warm));   // the code's first run, on another world
+        using var fresh = new TweenFixture();
+        Node[] nodes = Nodes(fresh);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Burst(fresh, nodes);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((48, 0), (completions, fresh.Runner.ActiveCount));
+    }
 }
