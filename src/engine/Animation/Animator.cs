@@ -12,8 +12,8 @@ public sealed class Animator : Behaviour
 {
     private AnimatorController? _controller;
     private float[] _values = Array.Empty<float>();
-    private AnimatorBinding? _binding;
-    private AnimationPose? _from, _to, _output;
+    private readonly AnimatorBinding _binding = new();
+    private readonly AnimationPose _from, _to, _output;
 
     private AnimatorState? _current;
     private float _currentTime;
@@ -23,6 +23,13 @@ public sealed class Animator : Behaviour
     private float _fadeSeconds;
     private bool _fromSnapshot;     // a cross-fade that interrupted another one starts from the pose shown then
     private bool _enterPending;     // the default state is entered on the first step after the controller is set
+
+    public Animator()
+    {
+        _from = new AnimationPose(_binding);
+        _to = new AnimationPose(_binding);
+        _output = new AnimationPose(_binding);
+    }
 
     /// <summary>Setting it resets the parameters to their defaults and starts the default state.</summary>
     public AnimatorController? Controller
@@ -151,7 +158,7 @@ public sealed class Animator : Behaviour
         if (_next is not null)
         {
             EnsurePoses();
-            _from!.CopyFrom(_output!);
+            _from.CopyFrom(_output);
             _fromSnapshot = true;
             _current = _next;
             _currentTime = _nextTime;
@@ -245,28 +252,25 @@ public sealed class Animator : Behaviour
         EnsurePoses();
         if (!_fromSnapshot)
         {
-            _from!.Clear();
+            _from.Clear();
             _current!.Sample(_from, _currentTime);
         }
         if (_next is null)
         {
-            _output!.CopyFrom(_from!);
+            _output.CopyFrom(_from);
         }
         else
         {
-            _to!.Clear();
+            _to.Clear();
             _next.Sample(_to, _nextTime);
-            _output!.Blend(_from!, _to, Math.Clamp(_fadeElapsed / _fadeSeconds, 0f, 1f));
+            _output.Blend(_from, _to, Math.Clamp(_fadeElapsed / _fadeSeconds, 0f, 1f));
         }
         _output.ApplyToNodes();
     }
 
+    // The nodes and their rest poses are found at the first step, as the body then stands.
     private void EnsurePoses()
     {
-        if (_binding is not null) return;
-        _binding = new AnimatorBinding(Node);
-        _from = new AnimationPose(_binding);
-        _to = new AnimationPose(_binding);
-        _output = new AnimationPose(_binding);
+        if (!_binding.IsAttached) _binding.Attach(Node);
     }
 }

@@ -4,23 +4,26 @@ namespace Engine;
 
 /// <summary>
 /// The animated nodes of one animator, by path below its node ("" is the node itself), each found once,
-/// with the local pose it had when found (its rest pose).
+/// with the local pose it had when found (its rest pose). Made with the animator and given its node at the first
+/// step, so that a body first shown in play records its rest pose as it then stands and allocates nothing.
 /// </summary>
 internal sealed class AnimatorBinding
 {
-    private readonly Node _root;
-    private readonly Dictionary<string, int> _byPath = new(StringComparer.Ordinal);
-    private readonly List<Node> _nodes = new();
+    // A character's bones fit; a rig with more grows the tables at its first step.
+    private const int Room = 8;
 
-    public AnimatorBinding(Node root)
-    {
-        _root = root;
-    }
+    private Node? _root;
+    private readonly Dictionary<string, int> _byPath = new(Room, StringComparer.Ordinal);
+    private readonly List<Node> _nodes = new(Room);
+
+    public bool IsAttached => _root is not null;
+
+    public void Attach(Node root) => _root = root;
 
     public int Count => _nodes.Count;
-    public Vector3[] RestPosition = new Vector3[8];
-    public Quaternion[] RestRotation = new Quaternion[8];
-    public Vector3[] RestScale = new Vector3[8];
+    public Vector3[] RestPosition = new Vector3[Room];
+    public Quaternion[] RestRotation = new Quaternion[Room];
+    public Vector3[] RestScale = new Vector3[Room];
 
     public Node NodeAt(int index) => _nodes[index];
 
@@ -28,8 +31,9 @@ internal sealed class AnimatorBinding
     {
         ArgumentNullException.ThrowIfNull(path);
         if (_byPath.TryGetValue(path, out int index)) return index;
-        Node node = path.Length == 0 ? _root : _root.Find(path)
-            ?? throw new InvalidOperationException($"The animator on '{_root.Name}' has no child node at '{path}' to animate.");
+        Node root = _root ?? throw new InvalidOperationException($"An animator looked up '{path}' before its first step.");
+        Node node = path.Length == 0 ? root : root.Find(path)
+            ?? throw new InvalidOperationException($"The animator on '{root.Name}' has no child node at '{path}' to animate.");
         index = _nodes.Count;
         _nodes.Add(node);
         if (index >= RestPosition.Length)

@@ -276,4 +276,40 @@ public class AnimatorTests
         a.Controller = lost;
         Assert.Contains("no child node at 'Arm'", Assert.Throws<InvalidOperationException>(() => rig.Frames(0.125)).Message);
     }
+
+    [Fact]
+    public void A_body_first_shown_in_play_steps_without_allocating_and_rests_where_it_stood_when_shown()
+    {
+        var controller = new AnimatorController("form");
+        controller.AddState("Bob", (pose, _, _) =>
+        {
+            pose.SetLocalPosition("Body", pose.RestPosition("Body") + new Vector3(0, 1, 0));
+            pose.SetLocalRotation("Body/Arm", Quaternion.CreateFromYawPitchRoll(0.5f, 0, 0));
+        });
+        static (Node Form, Node Body) Hidden(World world, AnimatorController controller)
+        {
+            Node form = world.CreateNode("form");
+            Node body = form.CreateChild("Body");
+            body.CreateChild("Arm");
+            form.AddComponent<Animator>(a => a.Controller = controller);
+            form.SetActive(false);
+            world.RunFrames(1);
+            return (form, body);
+        }
+
+        using (World warm = TestWorlds.Create())   // the code's first run, on another world
+        {
+            Node form = Hidden(warm, controller).Form;
+            form.SetActive(true);
+            warm.RunFrames(2);
+        }
+        using World world = TestWorlds.Create();
+        (Node shown, Node moved) = Hidden(world, controller);
+        moved.LocalPosition = new Vector3(3, 0, 0);   // placed while hidden: that is the rest it bobs from
+        shown.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.RunFrames(2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new Vector3(3, 1, 0), moved.LocalPosition);
+    }
 }
