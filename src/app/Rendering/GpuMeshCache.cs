@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace App.Rendering;
@@ -12,7 +14,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 {
     private const long ReleaseAfterFrames = 600;
 
-    private readonly Dictionary<Engine.Mesh, Entry> _meshes = new(ReferenceEqualityComparer.Instance);
+    // Room for a busy level's meshes with the last level's still held, so that uploading one in play allocates nothing.
+    private const int Room = 128;
+
+    private readonly Dictionary<Engine.Mesh, Entry> _meshes = new(Room, ReferenceEqualityComparer.Instance);
     private readonly List<Engine.Mesh> _stale = new();
     private long _frame;
 
@@ -37,14 +42,15 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public Mesh Get(Engine.Mesh mesh)
     {
-        if (_meshes.TryGetValue(mesh, out Entry? entry))
+        ref Entry entry = ref CollectionsMarshal.GetValueRefOrNullRef(_meshes, mesh);
+        if (!Unsafe.IsNullRef(ref entry))
         {
             entry.LastUsedFrame = _frame;
             return entry.Gpu;
         }
-        var added = new Entry(Upload(mesh)) { LastUsedFrame = _frame };
-        _meshes.Add(mesh, added);
-        return added.Gpu;
+        Mesh gpu = Upload(mesh);
+        _meshes.Add(mesh, new Entry { Gpu = gpu, LastUsedFrame = _frame });
+        return gpu;
     }
 
     private static Mesh Upload(Engine.Mesh source)
@@ -107,9 +113,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         _meshes.Clear();
     }
 
-    private sealed class Entry(Mesh gpu)
+    private struct Entry
     {
-        public Mesh Gpu { get; } = gpu;
-        public long LastUsedFrame { get; set; }
+        public Mesh Gpu;
+        public long LastUsedFrame;
     }
 }
