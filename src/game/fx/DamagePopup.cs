@@ -26,10 +26,18 @@ public class DamagePopup : Popup
     private static readonly string?[] s_gains = new string?[CachedValues + 1];
     private static readonly string?[] s_wholes = new string?[2 * CachedValues + 1];
 
-    // Declared so that the tables above are made with the first popup, which a track builds while it loads, and
-    // not at the first value shown in play (without it the runtime may wait for the first use of a table).
+    // Values up to a whole bar either way, as every track's pickups and gates have them.
+    private const int CommonValues = 100;
+
+    // Run with the first popup, which a track builds while it loads: the tables, and the texts of the values a
+    // track shows, are made then and not at the first contact in play.
     static DamagePopup()
     {
+        for (int whole = 0; whole <= CommonValues; whole++)
+        {
+            Gain(whole);
+            Whole(-whole);
+        }
     }
 
     /// <summary>"+12" for 12: a gain as the popups write it.</summary>

@@ -12,7 +12,9 @@ public class LevelProgress : Behaviour
     public Text? levelText;
 
     private float _lastValue;
-    private Action<float>? _onStep;
+    private readonly Action<float> _onStep;
+
+    public LevelProgress() => _onStep = Step;
 
     /// <summary>
     /// Moves the bar to <paramref name="value"/> (clamped to 0..1 on the bar), at once or in 0.4 s. A tween still
@@ -26,7 +28,6 @@ public class LevelProgress : Behaviour
         }
         else
         {
-            _onStep ??= Step;
             Tween.Value(this, _lastValue, value, TweenSeconds, _onStep);
         }
         _lastValue = value;

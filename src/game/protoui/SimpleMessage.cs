@@ -15,7 +15,9 @@ public class SimpleMessage : Behaviour
     /// <summary>Seconds left before the message hides itself; 0 when idle.</summary>
     private float _elapsedTime;
 
-    private Action? _onHidden;
+    private readonly Action _onHidden;
+
+    public SimpleMessage() => _onHidden = OnHidden;
 
     /// <summary>Seconds left before the message hides itself (float.MaxValue for a message that stays).</summary>
     public float SecondsLeft => _elapsedTime;
@@ -72,7 +74,6 @@ public class SimpleMessage : Behaviour
     public void Hide()
     {
         Text text = Textfield;
-        _onHidden ??= OnHidden;
         text.Node.ScaleTo(0f, PopSeconds).SetEase(Ease.InBack).OnComplete(_onHidden);
     }
 

@@ -23,7 +23,9 @@ public class HyperProgressBar : HyperView
 
     private Vector3 verticalStartPos;
     private Tween tween;
-    private Action<float>? _setValueNow;
+    private readonly Action<float> _setValueNow;
+
+    public HyperProgressBar() => _setValueNow = SetValueNow;
 
     protected override void Start()
     {
@@ -94,7 +96,6 @@ public class HyperProgressBar : HyperView
             ValueSprite.FillAmount = value;
             return;
         }
-        _setValueNow ??= SetValueNow;
         tween = Tween.Value(this, current, value, FillSeconds, _setValueNow);
     }
 }

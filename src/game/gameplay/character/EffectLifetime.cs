@@ -18,7 +18,10 @@ public class EffectLifetime : Behaviour
     private readonly List<ParticleEmitter> _emitters = new(4);
     private Vector3 _restPosition;
     private Vector3 _restScale;
-    private Action? _switchOff;
+    private readonly Action _switchOff;
+
+    // Made with the level, not at the effect's first use in play (which is also when Awake comes).
+    public EffectLifetime() => _switchOff = SwitchOff;
 
     protected override void Awake()
     {
@@ -41,6 +44,8 @@ public class EffectLifetime : Behaviour
             Node.ScaleTo(_restScale, 0.25f).SetEase(Ease.OutBack);
             Node.LocalMoveTo(_restPosition + new Vector3(0f, RiseUnits, 0f), LifetimeSeconds).SetEase(Ease.OutQuad);
         }
-        CallAfter(LifetimeSeconds, _switchOff ??= () => Node.SetActive(false));
+        CallAfter(LifetimeSeconds, _switchOff);
     }
+
+    private void SwitchOff() => Node.SetActive(false);
 }

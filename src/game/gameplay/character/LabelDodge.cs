@@ -87,6 +87,8 @@ public class LabelDodge : Behaviour
         {
             if (_gates[i].Node.Find(WordNodeName)?.GetComponent<TextMesh>() is { } word) _words.Add(word);
         }
+        // A word covers at most one span: room for all of them now, so that the first gates met add nothing.
+        _covered.Capacity = Math.Max(_covered.Capacity, _words.Count);
         _gatesFound = true;
     }
 

@@ -50,7 +50,9 @@ public class VictoryView : ResultView
     private GameController? gameController;
 
     private Tween _fill;
-    private Action<float>? _onFill;
+    private readonly Action<float> _onFill;
+
+    public VictoryView() => _onFill = OnFillUpdate;
 
     /// <summary>The item fed this show reached 100 %.</summary>
     public bool ItemUnlockedThisShow => itemUnlocked;
@@ -106,7 +108,6 @@ public class VictoryView : ResultView
 
         ShopController!.IncreaseUnlockProgress();
 
-        _onFill ??= OnFillUpdate;
         _fill = Tween.Value(this, UnlockImage.FillAmount, item.UnlockProgress * 0.01f, FillSeconds, _onFill).SetDelay(FillDelaySeconds);
 
         UnlockFx.SetActive(item.IsUnlocked);
