@@ -12,7 +12,7 @@ public class FarDetailTests
 {
     [Theory]
     [InlineData("Level1", new[] { "PropTree", "WindmillSails", "GateGoodFrame", "PickupHalo", "FinishArch", "FloatDuck" })]
-    [InlineData("Level26", new[] { "PickupHornedToken", "EnemyBody" })]
+    [InlineData("Level26", new[] { "PickupHornedToken", "EnemyBody", "Level26EmberCracks0" })]
     public void Each_farther_version_keeps_the_box_and_colours_with_fewer_triangles(string level, string[] expected)
     {
         string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "levels", level + ".json"));

@@ -17,11 +17,16 @@ internal static class Dressing
         return new System.Random(seed);
     }
 
+    /// <summary>A stretch whose centre lies farther ahead of the play camera than this many units draws its far version.</summary>
+    public const float FarBeyond = 30f;
+
     /// <summary>
     /// Calls <paramref name="fill"/> for each stretch of the path from <paramref name="from"/> to <paramref name="to"/>
-    /// and draws what it added as one mesh named after the level and <paramref name="name"/>.
+    /// and draws what it added as one mesh named after the level and <paramref name="name"/>. With <paramref name="far"/>,
+    /// each stretch also gets a far version made of its parts passed through it, drawn beyond <see cref="FarBeyond"/>.
     /// </summary>
-    public static void Build(Node environment, LevelData level, string name, Material material, float from, float to, Action<List<MeshPart>, float, float> fill)
+    public static void Build(Node environment, LevelData level, string name, Material material, float from, float to, Action<List<MeshPart>, float, float> fill,
+        Func<MeshPart, MeshPart>? far = null)
     {
         var parts = new List<MeshPart>();
         int chunk = 0;
@@ -31,6 +36,12 @@ internal static class Dressing
             fill(parts, start, MathF.Min(start + ChunkLength, to));
             if (parts.Count == 0) continue;
             Mesh mesh = Mesh.Combine($"{level.Name}{name}{chunk}", System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts));
+            if (far is not null)
+            {
+                for (int i = 0; i < parts.Count; i++) parts[i] = far(parts[i]);
+                Mesh farMesh = Mesh.Combine($"{level.Name}{name}{chunk}Far", System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts));
+                mesh.WithLowDetail(farMesh, PixelsAt(mesh.LocalBounds, FarBeyond));
+            }
             environment.CreateChild(name + chunk).AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = mesh;
@@ -40,4 +51,10 @@ internal static class Dressing
             chunk++;
         }
     }
+
+    /// <summary>
+    /// How many pixels the sphere round <paramref name="box"/> spans from its centre at <paramref name="distance"/> units ahead
+    /// of the play camera (60 degrees of view, 960 pixels high): the renderer scales its low-detail sizes by the window's height.
+    /// </summary>
+    public static float PixelsAt(Bounds box, float distance) => box.Extents.Length() / (distance * MathF.Tan(MathF.PI / 6f)) * 480f;
 }

@@ -14,7 +14,9 @@ internal static class EmberDressing
     private const float RoadCrackStep = 5f;
     private const float GroundCrackStep = 3.5f;
 
-    private static readonly Lazy<Mesh> s_bar = new(BuildBar);
+    private static readonly Lazy<Mesh> s_bar = new(() => BuildBar(sides: true));
+    // Far off the bars' sides are a fraction of a pixel high: the top alone shows the same.
+    private static readonly Lazy<Mesh> s_barTop = new(() => BuildBar(sides: false));
     private static readonly Lazy<Mesh> s_pool = new(() => Mesh.Cylinder(10, 1f, 1f));
     private static readonly Color s_hot = new(1f, 0.62f, 0.2f);
     private static readonly Color s_deep = new(0.95f, 0.25f, 0.08f);
@@ -44,15 +46,16 @@ internal static class EmberDressing
                     parts.Add(new MeshPart(s_pool.Value, Matrix4x4.CreateScale(r, 0.02f, r * 0.8f) * Matrix4x4.CreateTranslation(at + new Vector3(0f, 0.01f, 0f)), s_deep));
                 }
             }
-        });
+        }, far: part => ReferenceEquals(part.Mesh, s_bar.Value) ? part with { Mesh = s_barTop.Value } : part);
     }
 
     // A unit box's top and its two long sides (along z): its bottom lies on the ground and its ends are a few hundredths
     // of a unit across, so half a box's triangles show all that the box did.
-    private static Mesh BuildBar()
+    private static Mesh BuildBar(bool sides)
     {
         var b = new MeshBuilder();
         b.AddQuad(new Vector3(-0.5f, 0.5f, -0.5f), new Vector3(-0.5f, 0.5f, 0.5f), new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0.5f, 0.5f, -0.5f), Vector3.UnitY);
+        if (!sides) return b.Build("EmberBarTop");
         b.AddQuad(new Vector3(0.5f, -0.5f, -0.5f), new Vector3(0.5f, 0.5f, -0.5f), new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0.5f, -0.5f, 0.5f), Vector3.UnitX);
         b.AddQuad(new Vector3(-0.5f, -0.5f, 0.5f), new Vector3(-0.5f, 0.5f, 0.5f), new Vector3(-0.5f, 0.5f, -0.5f), new Vector3(-0.5f, -0.5f, -0.5f), -Vector3.UnitX);
         return b.Build("EmberBar");
