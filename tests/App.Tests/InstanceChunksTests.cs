@@ -13,19 +13,20 @@ public sealed class InstanceChunksTests
     public void Instances_merge_by_cell_in_their_order_with_world_positions_and_boxes()
     {
         Mesh quad = Mesh.Quad();
-        // 40 instances a unit apart: cells of 15 units from the first give 15 + 15 + 10.
-        InstanceChunks chunks = InstanceChunks.Build(quad, Row(40, 1f), "Field");
+        // 40 instances a fifteenth of a cell apart: cells from the first give 15 + 15 + 10.
+        float spacing = InstanceChunks.CellSize / 15f;
+        InstanceChunks chunks = InstanceChunks.Build(quad, Row(40, spacing), "Field");
 
         Assert.Equal([15, 15, 10], chunks.Chunks.Select(c => c.Instances));
         Assert.Equal(quad.TriangleCount, chunks.TrianglesPerInstance);
         InstanceChunks.Chunk second = chunks.Chunks[1];
         Assert.Equal(15 * quad.VertexCount, second.Mesh.VertexCount);
         Assert.Equal(15 * quad.TriangleCount, second.Mesh.TriangleCount);
-        // Its first instance is the 16th, at x 15, stretched twice in y; the indices point into its own vertices.
-        Assert.Equal(Vector3.Transform(quad.Vertices[0], Matrix4x4.CreateScale(1f, 2f, 1f) * Matrix4x4.CreateTranslation(15f, 0f, 5f)), second.Mesh.Vertices[0]);
+        // Its first instance is the 16th, at the second cell's edge, stretched twice in y; the indices point into its own vertices.
+        Assert.Equal(Vector3.Transform(quad.Vertices[0], Matrix4x4.CreateScale(1f, 2f, 1f) * Matrix4x4.CreateTranslation(15 * spacing, 0f, 5f)), second.Mesh.Vertices[0]);
         Assert.Equal(quad.Indices[0] + quad.VertexCount, second.Mesh.Indices[quad.Indices.Length]);
-        Assert.Equal(new Vector3(14.5f, -1f, 5f), second.Bounds.Min);
-        Assert.Equal(new Vector3(29.5f, 1f, 5f), second.Bounds.Max);
+        Assert.Equal(new Vector3(15 * spacing - 0.5f, -1f, 5f), second.Bounds.Min);
+        Assert.Equal(new Vector3(29 * spacing + 0.5f, 1f, 5f), second.Bounds.Max);
         foreach (InstanceChunks.Chunk c in chunks.Chunks)
         {
             foreach (Vector3 n in c.Mesh.Normals.ToArray()) Assert.Equal(1f, n.Length(), 4);

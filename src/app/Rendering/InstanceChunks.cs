@@ -11,8 +11,11 @@ namespace App.Rendering;
 /// </summary>
 internal sealed class InstanceChunks
 {
-    /// <summary>A cell's side, world units, from the field's corner: small enough to cull a field piece by piece, large enough to keep draws few (each costs ~30 us).</summary>
-    public const float CellSize = 15f;
+    /// <summary>
+    /// A cell's side, world units, from the field's corner: small enough to cull a field piece by piece, large enough to
+    /// keep draws few (each costs the drawing thread as much as about a hundred small triangles).
+    /// </summary>
+    public const float CellSize = 30f;
 
     private readonly List<Chunk> _chunks = new();
 
