@@ -17,7 +17,7 @@ internal sealed unsafe class SkyCubemaps : ICubemapRenderer, IDisposable
     private const int DefaultFaceSize = 32;
 
     private readonly Log? _log;
-    private readonly Dictionary<Cubemap, (int Version, Texture2D Texture)> _baked = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Cubemap, (Engine.Color Top, Engine.Color Bottom, Texture2D Texture)> _baked = new(ReferenceEqualityComparer.Instance);
     private readonly List<Cubemap> _released = new();
     private Texture2D _default;
 
@@ -32,9 +32,14 @@ internal sealed unsafe class SkyCubemaps : ICubemapRenderer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(target);
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        Texture2D texture = Bake(target.FaceSize, target.SkyTop, target.SkyBottom);
-        if (_baked.TryGetValue(target, out var old)) Raylib.UnloadTexture(old.Texture);
-        _baked[target] = (target.Version, texture);
+        bool had = _baked.TryGetValue(target, out var old);
+        // A level made active bakes the sky its start has just baked: the texture already holds those pixels.
+        if (!had || old.Top != target.SkyTop || old.Bottom != target.SkyBottom)
+        {
+            Texture2D texture = Bake(target.FaceSize, target.SkyTop, target.SkyBottom);
+            if (had) Raylib.UnloadTexture(old.Texture);
+            _baked[target] = (target.SkyTop, target.SkyBottom, texture);
+        }
         LastBakeMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         ForgetReleased();
     }
@@ -64,24 +69,37 @@ internal sealed unsafe class SkyCubemaps : ICubemapRenderer, IDisposable
     /// </summary>
     internal static void FillStrip(Span<byte> rgba, int faceSize, Vector3 topRgb, Vector3 bottomRgb)
     {
-        for (int face = 0; face < 6; face++)
+        if (rgba.Length < faceSize * faceSize * 6 * 4) throw new ArgumentException($"A strip of {faceSize}-pixel faces needs {faceSize * faceSize * 6 * 4} bytes, not {rgba.Length}.", nameof(rgba));
+        fixed (byte* start = rgba)
         {
-            for (int row = 0; row < faceSize; row++)
+            nint pixels = (nint)start;
+            // Every pixel is its own sum, so the faces fill on any thread with the same bytes; one thread took ~8 ms
+            // for the levels' 128-pixel faces.
+            Parallel.For(0, 6, face =>
             {
-                for (int x = 0; x < faceSize; x++)
-                {
-                    // s runs along the face's rows, t down the strip, as the cubemap upload reads them.
-                    var c = new Vector2((x + 0.5f) / faceSize * 2f - 1f, (row + 0.5f) / faceSize * 2f - 1f);
-                    Vector3 d = Vector3.Normalize(Direction(face, c));
-                    float h = Math.Clamp((d.Y + 0.08f) / 0.83f, 0f, 1f);
-                    h = h * h * (3f - 2f * h);
-                    Vector3 colour = Vector3.Lerp(bottomRgb, topRgb, h);
-                    int i = ((face * faceSize + row) * faceSize + x) * 4;
-                    rgba[i] = ToByte(colour.X);
-                    rgba[i + 1] = ToByte(colour.Y);
-                    rgba[i + 2] = ToByte(colour.Z);
-                    rgba[i + 3] = 255;
-                }
+                var strip = new Span<byte>((byte*)pixels, faceSize * faceSize * 6 * 4);
+                FillFace(strip, face, faceSize, topRgb, bottomRgb);
+            });
+        }
+    }
+
+    private static void FillFace(Span<byte> rgba, int face, int faceSize, Vector3 topRgb, Vector3 bottomRgb)
+    {
+        for (int row = 0; row < faceSize; row++)
+        {
+            for (int x = 0; x < faceSize; x++)
+            {
+                // s runs along the face's rows, t down the strip, as the cubemap upload reads them.
+                var c = new Vector2((x + 0.5f) / faceSize * 2f - 1f, (row + 0.5f) / faceSize * 2f - 1f);
+                Vector3 d = Vector3.Normalize(Direction(face, c));
+                float h = Math.Clamp((d.Y + 0.08f) / 0.83f, 0f, 1f);
+                h = h * h * (3f - 2f * h);
+                Vector3 colour = Vector3.Lerp(bottomRgb, topRgb, h);
+                int i = ((face * faceSize + row) * faceSize + x) * 4;
+                rgba[i] = ToByte(colour.X);
+                rgba[i + 1] = ToByte(colour.Y);
+                rgba[i + 2] = ToByte(colour.Z);
+                rgba[i + 3] = 255;
             }
         }
     }
@@ -114,7 +132,7 @@ internal sealed unsafe class SkyCubemaps : ICubemapRenderer, IDisposable
 
     public void Dispose()
     {
-        foreach ((_, Texture2D texture) in _baked.Values) Raylib.UnloadTexture(texture);
+        foreach ((_, _, Texture2D texture) in _baked.Values) Raylib.UnloadTexture(texture);
         _baked.Clear();
         if (_default.Id != 0) Raylib.UnloadTexture(_default);
     }
