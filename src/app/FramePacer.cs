@@ -30,6 +30,18 @@ internal sealed class FramePacer
     public double WaitBeforeDraw(double minDrawInterval) =>
         Math.Max(0, Math.Max(FrameSeconds, minDrawInterval) - _owed - Tolerance);
 
+    /// <summary>
+    /// The frames due now as <see cref="TakeFrames"/> gives them, but never none: a frame real time has not asked for
+    /// yet is taken at once, and the part of a frame owed so far goes with it.
+    /// </summary>
+    public int TakeFramesAtOnce()
+    {
+        int due = TakeFrames();
+        if (due > 0) return due;
+        _owed = 0;
+        return 1;
+    }
+
     /// <summary>The frames due now, 0 to <see cref="MaxFramesPerDraw"/>; their time is taken off what is owed.</summary>
     public int TakeFrames()
     {

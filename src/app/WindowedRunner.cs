@@ -68,7 +68,8 @@ internal static class WindowedRunner
                 var stepper = new FrameStepper(world, player, scripted, log);
                 GameAssets assets = session.Assets;
                 lastShotTaken = RunLoop(options, setup, stepper, world, host, input, stats,
-                    () => assets.GameModel.State == Models.GameState.StartMenu, stop);
+                    () => assets.GameModel.State == Models.GameState.StartMenu,
+                    () => assets.GameModel.State == Models.GameState.Loading && world.FindFirst<Views.LoadingView>() is not null, stop);
                 setup.Ended(stepper.Frames, log);
                 // Taken while the window and the game still hold everything, unlike the peak, which comes at exit.
                 if (options.Stats) log.Info(MemoryBreakdown.Line("last frame"));
@@ -126,7 +127,7 @@ internal static class WindowedRunner
 
     /// <returns>whether the frame limit was reached with the --screenshot frame drawn</returns>
     private static bool RunLoop(AppOptions options, RunSetup setup, FrameStepper stepper, World world, RaylibHost host, RaylibInput input,
-        FrameStats stats, Func<bool> menuShown, CancellationToken stop)
+        FrameStats stats, Func<bool> menuShown, Func<bool> loadingShown, CancellationToken stop)
     {
         bool menuLogged = false;
         // The game's frames are paced here, not by raylib: it would wait once per draw, not once per frame.
@@ -155,6 +156,15 @@ internal static class WindowedRunner
             {
                 last = now;
                 due = 1;
+            }
+            else if (!menuLogged && stats.Draws > 0 && loadingShown())
+            {
+                // The loading screen before the start menu is drawn as fast as it can be: its frames are the same
+                // frames, only the wait for real time between them goes.
+                pacer.Elapse(now - last);
+                last = now;
+                due = pacer.TakeFramesAtOnce();
+                stats.DroppedFrames = pacer.DroppedFrames;
             }
             else
             {
@@ -203,6 +213,7 @@ internal static class WindowedRunner
             int padding = options.MinDrawMilliseconds - (int)work.ElapsedMilliseconds;
             if (padding > 0) Thread.Sleep(padding);
             if (stepped > 0) stats.AddDraw(work.Elapsed - host.LastPresentTime, stepped, host.DrawCalls);
+            if (!menuLogged) Console.Error.WriteLine($"TRACE at {StartupTimeline.Now:0} due {due} stepped {stepped} frames {stepper.Frames} work {work.Elapsed.TotalMilliseconds:0.0} present {host.LastPresentTime.TotalMilliseconds:0.0}");
             if (stepper.ScriptEndedRun) return false;
             if (stats.Draws == 1)
             {

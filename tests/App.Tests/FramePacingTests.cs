@@ -20,16 +20,31 @@ public sealed class FramePacingTests : IDisposable
     [InlineData("0.005 0.005 0.0066667", "0 0 1")]            // quicker draws wait for the frame
     public void Frames_follow_real_time_up_to_four_a_draw(string drawSeconds, string expectedFrames)
     {
+        Assert.Equal(expectedFrames, Draw(new FramePacer(), drawSeconds, pacer => pacer.TakeFrames()));
+    }
+
+    [Theory]
+    // the loading screen's draws: a frame at once however quick, the owed ones as before when slow
+    [InlineData("0.005 0.005 0.0166667", "1 1 1")]
+    [InlineData("0.012 0.012 0.0333334", "1 1 2")]            // the early frames took the halves with them
+    [InlineData("0.1 0.005", "4 1")]
+    public void Frames_taken_at_once_never_wait_and_never_run_ahead_of_what_real_time_owes_later(string drawSeconds, string expectedFrames)
+    {
         var pacer = new FramePacer();
-        var frames = new List<int>();
-        foreach (string seconds in drawSeconds.Split(' '))
+        Assert.Equal(expectedFrames, Draw(pacer, drawSeconds, pacer => pacer.TakeFramesAtOnce()));
+        // Back to real time: the next quick draw waits for its whole frame, with no credit left from the early ones.
+        pacer.Elapse(0.004);
+        Assert.Equal(0, pacer.TakeFrames());
+        Assert.Equal(1 / 60.0 - 0.004, pacer.WaitBeforeDraw(0), 6);
+    }
+
+    // The frames taken after each draw of the given real seconds.
+    private static string Draw(FramePacer pacer, string drawSeconds, Func<FramePacer, int> take) =>
+        string.Join(' ', drawSeconds.Split(' ').Select(seconds =>
         {
             pacer.Elapse(double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
-            frames.Add(pacer.TakeFrames());
-        }
-
-        Assert.Equal(expectedFrames, string.Join(' ', frames));
-    }
+            return take(pacer);
+        }));
 
     [Fact]
     public void Real_time_is_kept_over_a_long_run_of_slow_draws_and_a_stall_is_dropped()
