@@ -9,6 +9,8 @@ internal static class Program
     private static int Main(string[] args)
     {
         StartupTimeline.Mark("runtime");
+        // The GL driver loads beside the options and the checks; a run that then opens no window just lets it go.
+        if (MayOpenWindow(args)) X11Probe.StartGlWarmUp();
         AppOptions options;
         try
         {
@@ -208,6 +210,10 @@ internal static class Program
             return false;
         }
     }
+
+    private static bool MayOpenWindow(string[] args) =>
+        (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+        !args.Any(arg => arg is "--headless" or "--check-levels" or "--help" or "-h" or "--version" || arg.StartsWith("--check-levels=", StringComparison.Ordinal));
 
     private static string? WindowProblem()
     {

@@ -61,6 +61,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         if (sizeForMonitor is not null) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(windowWidth, windowHeight, WindowTitle);
+        X11Probe.EndGlWarmUp();
         StartupTimeline.Mark("window");
         if (!Raylib.IsWindowReady())
         {
