@@ -213,7 +213,6 @@ internal static class WindowedRunner
             int padding = options.MinDrawMilliseconds - (int)work.ElapsedMilliseconds;
             if (padding > 0) Thread.Sleep(padding);
             if (stepped > 0) stats.AddDraw(work.Elapsed - host.LastPresentTime, stepped, host.DrawCalls);
-            if (!menuLogged) Console.Error.WriteLine($"TRACE at {StartupTimeline.Now:0} due {due} stepped {stepped} frames {stepper.Frames} work {work.Elapsed.TotalMilliseconds:0.0} present {host.LastPresentTime.TotalMilliseconds:0.0}");
             if (stepper.ScriptEndedRun) return false;
             if (stats.Draws == 1)
             {
