@@ -95,32 +95,11 @@ internal sealed class SceneRenderer : IDisposable
         _prepassMaterial.Shader = _prepass.Shader;
         _waterMaterial = Raylib.LoadMaterialDefault();
         _waterMaterial.Shader = _water.Shader;
-        if (_ownsShaders) Prewarm();
         // A soft round dot, so particles read as puffs and sparks rather than squares.
         Image dot = Raylib.GenImageGradientRadial(32, 32, 0f, Color.White, new Color(255, 255, 255, 0));
         _dot = Raylib.LoadTextureFromImage(dot);
         Raylib.UnloadImage(dot);
         Raylib.SetTextureFilter(_dot, TextureFilter.Bilinear);
-    }
-
-    /// <summary>
-    /// Draws a cube once with the water, prepass and shiny shaders, off screen: software GL compiles a shader at its
-    /// first draw, 10 to 25 ms, which would otherwise stall the frame in which the first river or halo comes into view.
-    /// </summary>
-    private void Prewarm()
-    {
-        RenderTexture2D target = Raylib.LoadRenderTexture(8, 8);
-        Raylib.BeginTextureMode(target);
-        Raylib.BeginMode3D(new Camera3D(new Vector3(0f, 0f, 3f), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective));
-        Raylib_cs.Mesh cube = _meshes.Get(Engine.Mesh.Cube());
-        Raylib.DrawMesh(cube, _prepassMaterial, Matrix4x4.Identity);
-        Raylib.DrawMesh(cube, _waterMaterial, Matrix4x4.Identity);
-        _material.Shader = _shader.Surface(LitKind.Shiny, Vector3.Zero, unlit: false);
-        Raylib.DrawMesh(cube, _material, Matrix4x4.Identity);
-        _material.Shader = _defaultShader;
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
-        Raylib.UnloadRenderTexture(target);
     }
 
     public bool ShaderReady => _shader.IsValid && _water.IsValid;
