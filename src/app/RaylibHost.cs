@@ -38,6 +38,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     private CanvasDrawer _ui = null!;
     private bool _setUp;
     private readonly SpriteTextures _sprites = new();
+    private readonly ShapesTexture _shapes;
     private readonly Stopwatch _presentWatch = new();
     private readonly List<string> _capturePaths = new();
     private RenderTexture2D _canvas; // made, and remade on resize, by UpdateViewport
@@ -70,6 +71,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         if (sizeForMonitor is not null) FitToMonitor(sizeForMonitor);
         WindowIcon.Apply();
+        _shapes = new ShapesTexture();
         // Esc backs out of the game's screens, and quits only from the start menu: the game decides.
         Raylib.SetExitKey(KeyboardKey.Null);
         StartupTimeline.Mark("window placed");
@@ -490,6 +492,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
             _ui.Dispose();
         }
         _sprites.Dispose();
+        _shapes.Dispose();
         _fonts.Dispose();
         Raylib.CloseWindow();
     }

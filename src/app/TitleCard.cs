@@ -24,7 +24,10 @@ internal sealed class TitleCard
     private static readonly Vector2[] s_ring16 = Ring(16);
 
     private readonly LoadingPicture _picture = LoadingLayout.StillPicture(new Engine.Rect(0f, 0f, CanvasWidth, CanvasHeight));
-    private readonly Engine.Sprite _halo = ScreenArt.PaintRing();
+    private readonly Engine.Sprite _ring = ScreenArt.PaintRing();
+    private readonly Engine.Sprite _halo;
+
+    public TitleCard() => _halo = InPowerOfTwo(_ring);
 
     /// <summary>The sky behind everything: a target cleared to it needs no fill of its own.</summary>
     public Color Sky => Colour(_picture.Sky);
@@ -39,13 +42,31 @@ internal sealed class TitleCard
         if (!showTitle) return;
 
         Texture2D halo = textures.Get(_halo);
-        Raylib.DrawTexturePro(halo, new Rectangle(0, 0, halo.Width, halo.Height), YDown(_picture.Halo), Vector2.Zero, 0f, Colour(_picture.HaloColor));
+        Raylib.DrawTexturePro(halo, new Rectangle(0, 0, _ring.Width, _ring.Height), YDown(_picture.Halo), Vector2.Zero, 0f, Colour(_picture.HaloColor));
         DrawWords(fonts.Title, _picture.Title, zoom);
         DrawWords(fonts.Title, _picture.Label, zoom);
     }
 
     // As the UI draws a bold label centred in its box: the shadow, the outline (here as copies around the glyphs, which
     // needs no shader of its own before the first picture), the fill and a second fill a touch to the right for the bold weight; each line box 1.2 sizes tall, the glyphs centred in it.
+    /// <summary>
+    /// <paramref name="sprite"/> in the top-left corner of a transparent sprite with power-of-two sides. Software GL
+    /// samples such a texture like the shapes' and the UI atlas's, so the first picture compiles one pixel stage for
+    /// all of them instead of one more for this; the ring's own edge is transparent, so the padding shows nowhere.
+    /// </summary>
+    internal static Engine.Sprite InPowerOfTwo(Engine.Sprite sprite)
+    {
+        int width = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)sprite.Width);
+        int height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)sprite.Height);
+        if (width == sprite.Width && height == sprite.Height) return sprite;
+        byte[] pixels = new byte[width * height * 4];
+        for (int y = 0; y < sprite.Height; y++)
+        {
+            sprite.Pixels.AsSpan(y * sprite.Width * 4, sprite.Width * 4).CopyTo(pixels.AsSpan(y * width * 4));
+        }
+        return new Engine.Sprite(sprite.Name, width, height, pixels);
+    }
+
     private void DrawWords(Font font, LoadingPicture.Words words, float zoom)
     {
         float scale = words.Size / font.BaseSize;

@@ -11,13 +11,8 @@ public sealed unsafe class FontTextureWindowTests
     [WindowFact]
     public void Letters_from_the_one_byte_atlas_are_the_letters_of_raylibs_own_to_the_pixel()
     {
-        WindowFactAttribute.RequireDisplay();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "font texture test");
-        try
+        HiddenWindow.Run("font texture test", () =>
         {
-            Assert.True(Raylib.IsWindowReady());
             int[] codepoints = UiFont.Codepoints();
             Font theirs = Raylib.LoadFontEx(FontFinder.ShippedPath, UiFont.AtlasSize, codepoints, codepoints.Length);
             using FontRaster? raster = FontRaster.Make(FontFinder.ShippedPath, UiFont.AtlasSize, codepoints);
@@ -36,11 +31,7 @@ public sealed unsafe class FontTextureWindowTests
                 Raylib.UnloadFont(ours);
                 Raylib.UnloadFont(theirs);
             }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     private static byte[] Draw(Font font)
