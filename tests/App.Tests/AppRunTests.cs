@@ -22,6 +22,8 @@ public sealed class AppRunTests : IDisposable
         AppProcess.Result run = AppProcess.Run(_folder.Path, null, "--frames", "120", "--screenshot", shot, "--data-dir", _folder.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
+        // A run that goes well says so in its log alone: stderr is for what went wrong.
+        Assert.True(run.Error.Length == 0, run.ToString());
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run}");
         PngImage image = PngImage.Read(shot);
         // The first window fits the monitor: portrait 9:16, and it remembers that size for the next start.
