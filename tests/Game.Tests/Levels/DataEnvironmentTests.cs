@@ -74,6 +74,38 @@ public class DataEnvironmentTests
         }
     }
 
+    /// <summary>
+    /// A level's field as it has always been scattered, to the bit, and the world's random draws going on from where
+    /// the field's left them: the blades are made on several threads, so any change of order would show here.
+    /// </summary>
+    [Fact]
+    public void A_levels_field_is_scattered_to_the_bit_as_before_and_the_worlds_draws_go_on_after_it()
+    {
+        GrassRenderer grass = null!;
+        using var game = new GameTestWorld(scene =>
+        {
+            Node node = scene.CreateNode("Grass");
+            node.Position = new Vector3(3, 0.5f, 40);
+            grass = node.AddComponent<GrassRenderer>(g =>
+            {
+                g.Mesh = Mesh.Quad();
+                g.Size = new Vector2(12, 9);
+                g.Density = 8f;
+                g.Seed = 11;
+                g.RotationMin = new Vector3(-10f, 0f, -10f);
+                g.RotationMax = new Vector3(10f, 360f, 10f);
+                g.ScaleMin = new Vector3(0.7f, 0.6f, 0.7f);
+                g.ScaleMax = new Vector3(1.3f, 1.5f, 1.3f);
+            });
+        });
+        game.World.RunFrames(1);
+
+        byte[] blades = System.Runtime.InteropServices.MemoryMarshal.AsBytes(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(grass.Matrices.ToList())).ToArray();
+        Assert.Equal(864, grass.Matrices.Count);
+        Assert.Equal("8A8365DA6FDD52BF12097E8DF63FC05878A54B98AFDD16106D168D0AC5D83C9B", Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(blades)));
+        Assert.Equal(1841299144, game.World.Random.Next());
+    }
+
     [Fact]
     public void The_sky_and_ambient_go_to_the_scene_and_come_back_when_it_is_made_active_again()
     {

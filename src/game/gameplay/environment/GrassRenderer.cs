@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 
 /// <summary>
@@ -11,6 +13,9 @@ public class GrassRenderer : Behaviour
 {
     /// <summary>One instanced draw holds at most this many blades.</summary>
     public const int MaxBlades = 1023;
+
+    private const int DrawsPerBlade = 8;
+    private const int BladesPerTask = 256;
 
     public Mesh? Mesh;
     public Material? Material;
@@ -57,21 +62,42 @@ public class GrassRenderer : Behaviour
                 count, MaxBlades, (int)MathF.Floor(MaxBlades / area)));
             count = MaxBlades;
         }
-        Vector3 origin = Node.Position;
-        for (int i = 0; i < count; i++)
+        // The draws stay in order here, as they move the world's random state; the blades' matrices, about a
+        // microsecond each, are then made on every core, each from its own eight draws.
+        float[] draws = ArrayPool<float>.Shared.Rent(count * DrawsPerBlade);
+        for (int i = 0; i < count * DrawsPerBlade; i += DrawsPerBlade)
         {
-            float rx = random.Range(-0.5f, 0.5f);
-            float rz = random.Range(-0.5f, 0.5f);
-            var scale = new Vector3(random.Range(ScaleMin.X, ScaleMax.X), random.Range(ScaleMin.Y, ScaleMax.Y), random.Range(ScaleMin.Z, ScaleMax.Z));
-            var euler = new Vector3(random.Range(RotationMin.X, RotationMax.X), random.Range(RotationMin.Y, RotationMax.Y), random.Range(RotationMin.Z, RotationMax.Z));
-            var position = new Vector3(origin.X + Size.X * rx, origin.Y, origin.Z + Size.Y * rz);
-            matrices.Add(Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(euler)) * Matrix4x4.CreateTranslation(position));
+            draws[i] = random.Range(-0.5f, 0.5f);
+            draws[i + 1] = random.Range(-0.5f, 0.5f);
+            draws[i + 2] = random.Range(ScaleMin.X, ScaleMax.X);
+            draws[i + 3] = random.Range(ScaleMin.Y, ScaleMax.Y);
+            draws[i + 4] = random.Range(ScaleMin.Z, ScaleMax.Z);
+            draws[i + 5] = random.Range(RotationMin.X, RotationMax.X);
+            draws[i + 6] = random.Range(RotationMin.Y, RotationMax.Y);
+            draws[i + 7] = random.Range(RotationMin.Z, RotationMax.Z);
         }
+        CollectionsMarshal.SetCount(matrices, count);
+        Vector3 origin = Node.Position;
+        Vector2 size = Size;
+        List<Matrix4x4> made = matrices;
+        Parallel.For(0, (count + BladesPerTask - 1) / BladesPerTask, task =>
+        {
+            Span<Matrix4x4> blades = CollectionsMarshal.AsSpan(made);
+            for (int i = task * BladesPerTask, end = Math.Min(i + BladesPerTask, blades.Length); i < end; i++)
+            {
+                int d = i * DrawsPerBlade;
+                var scale = new Vector3(draws[d + 2], draws[d + 3], draws[d + 4]);
+                var euler = new Vector3(draws[d + 5], draws[d + 6], draws[d + 7]);
+                var position = new Vector3(origin.X + size.X * draws[d], origin.Y, origin.Z + size.Y * draws[d + 1]);
+                blades[i] = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(euler)) * Matrix4x4.CreateTranslation(position);
+            }
+        });
+        ArrayPool<float>.Shared.Return(draws);
 
         _renderer ??= GetComponent<InstancedMeshRenderer>() ?? Node.AddComponent<InstancedMeshRenderer>();
         _renderer.Mesh = Mesh;
         _renderer.Material = Material;
         _renderer.Static = true;
-        _renderer.SetTransforms(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(matrices));
+        _renderer.SetTransforms(CollectionsMarshal.AsSpan(matrices));
     }
 }
