@@ -48,6 +48,7 @@ internal static class WindowedRunner
             opened = host;
             bool lastShotTaken;
             ShowFirstFrame(host, log);
+            audio.BeginOpeningDevice();
             // What only the game's frames need is made behind the card, while the game is still being built.
             host.CompleteSetup();
             audio.OpenDevice();

@@ -9,6 +9,7 @@ namespace App.Audio;
 internal sealed class GameAudio : IDisposable
 {
     private RaylibAudioStream? _device;
+    private Task<RaylibAudioStream>? _opening;
     private readonly WavFileSink? _wav;
     private readonly Log _log;
 
@@ -36,18 +37,26 @@ internal sealed class GameAudio : IDisposable
     }
 
     /// <summary>
-    /// Opens the sound device (about 20 ms, even when there is none), before the first frame is mixed: the window
-    /// opens it once its first picture is up. Call it from the thread that steps the frames.
+    /// Starts opening the sound device (about 20 ms, even when there is none) on another thread, beside what the
+    /// window makes after its first picture; <see cref="OpenDevice"/> then takes it.
+    /// </summary>
+    public void BeginOpeningDevice() => _opening ??= Task.Run(() => new RaylibAudioStream(_log));
+
+    /// <summary>
+    /// Opens the sound device, or takes the one <see cref="BeginOpeningDevice"/> opened, before the first frame is
+    /// mixed. Call it from the thread that steps the frames.
     /// </summary>
     public void OpenDevice()
     {
         if (_device is not null) return;
-        _device = new RaylibAudioStream(_log);
+        _device = _opening is { } opening ? opening.GetAwaiter().GetResult() : new RaylibAudioStream(_log);
         Mixer.AddSink(_device);
     }
 
     public void Dispose()
     {
+        // A device opened for a window that failed before its first frame is closed all the same.
+        if (_device is null && _opening is { IsCompletedSuccessfully: true } opened) _device = opened.Result;
         _device?.Dispose();
         if (_wav is null) return;
         _wav.Dispose();
