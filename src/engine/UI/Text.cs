@@ -12,7 +12,11 @@ namespace Engine;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private readonly List<TextRun> _runs = new();
+    // Room for a label's few runs, pieces and lines from the start (what their first growth would make): a screen
+    // first shown in play lays out its labels without allocating.
+    internal const int Room = 4;
+
+    private readonly List<TextRun> _runs = new(Room);
     private readonly TextLayout _layout = new();
     // The content: a string, or (null) characters held in the text's own buffer, set by SetContent.
     private string? _content = "";

@@ -16,8 +16,8 @@ public readonly record struct TextLine(float Top, float Height, float Width, int
 /// <summary>Text broken into lines and pieces for a given width; rebuilt only when the text, its rect or its style changes.</summary>
 public sealed class TextLayout
 {
-    private readonly List<TextPiece> _pieces = new();
-    private readonly List<TextLine> _lines = new();
+    private readonly List<TextPiece> _pieces = new(Text.Room);
+    private readonly List<TextLine> _lines = new(Text.Room);
     // Scratch of one build, shared by all the texts a thread lays out: a text keeps only its pieces and lines, so
     // neither a text's first layout nor its memory pays for these.
     [ThreadStatic] private static List<Fragment>? t_word;

@@ -51,6 +51,21 @@ public class TextLayoutTests
         Assert.Equal(30, pieces);
     }
 
+    [Theory]
+    [InlineData("LEVEL 12")]                                          // a screen's title
+    [InlineData("TAP TO PLAY AND HOLD TO STEER")]                     // wrapped onto a second line
+    public void A_label_first_laid_out_when_its_screen_comes_up_allocates_nothing(string content)
+    {
+        using var ui = new UIFixture();
+        Text Made() => MakeText(ui, content, 1000, 300);
+        _ = Made().Layout;                                            // the code's first run
+        Text fresh = Made();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int lines = fresh.Layout.Lines.Count;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(content.Length > 20 ? 2 : 1, lines);
+    }
+
     [Fact]
     public void A_count_written_from_characters_makes_no_string_as_it_changes_and_reads_back_as_its_content()
     {
