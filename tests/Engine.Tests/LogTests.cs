@@ -383,4 +383,18 @@ public sealed class LogTests : IDisposable
         for (long i = 0; i < 100; i++) log.Debug($"sound: {name} {LogLevel.Info} at frame {i} {0.5f:0.0} {i / 3.0:0.00} {LogLevel.Warning}");
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    private enum Cue { Coin, Gate, Stun }
+
+    [Fact]
+    public void An_enum_whose_names_were_prepared_while_loading_is_first_named_in_a_line_without_allocating()
+    {
+        var log = new Log();
+        log.AddSink(new SpanSink());
+        log.Debug($"warm: {LogLevel.Info} {1}");   // the thread's buffer and the code's first run
+        log.PrepareNames<Cue>();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        log.Debug($"sound: {Cue.Gate} at frame {209}");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -70,6 +70,12 @@ public sealed class Log
 
     public void Debug(string message) => Write(LogLevel.Debug, message);
 
+    /// <summary>
+    /// Makes the names the interpolated lines write for <typeparamref name="T"/>'s values now: an enum first named in
+    /// a line while the game plays (a sound, a pulse) would otherwise make them in that frame.
+    /// </summary>
+    public void PrepareNames<T>() where T : struct, Enum => LogLine.PrepareNames<T>();
+
     /// <summary>An interpolated debug line, formatted only when a sink takes it, and then without a new string.</summary>
     public void Debug([InterpolatedStringHandlerArgument("")] ref LogLine line)
     {

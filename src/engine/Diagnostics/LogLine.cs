@@ -103,6 +103,9 @@ public ref struct LogLine
         _length += padding;
     }
 
+    /// <summary>Makes the names of <typeparamref name="T"/>'s values for log lines now (while a game loads), not at its first line.</summary>
+    internal static void PrepareNames<T>() where T : struct, Enum => EnumNames<T>.Prepare();
+
     private static class EnumNames<T> where T : notnull
     {
         private static readonly Dictionary<T, string> s_names = AllNames();
@@ -115,6 +118,12 @@ public ref struct LogLine
             if (!typeof(T).IsEnum) return names;
             foreach (object value in Enum.GetValues(typeof(T))) names.TryAdd((T)value, value.ToString() ?? "");
             return names;
+        }
+
+        // A look-up makes the table and the runtime's comparer of T's values.
+        public static void Prepare()
+        {
+            lock (s_lock) s_names.TryGetValue(default!, out _);
         }
 
         public static string Of(T value)

@@ -25,6 +25,7 @@ public class HyperCore : Singleton<HyperCore>
         Haptics ??= new DesktopHaptics(World.Log);
         Haptics.Initialize();
         Sounds?.MakeAheadInBackground();
+        World.Log.PrepareNames<GameSound>(); // each sound is named in the log
     }
 
     /// <summary>The player's vibration switch; off, <see cref="Vibrate"/> plays nothing.</summary>

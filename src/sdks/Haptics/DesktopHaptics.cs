@@ -15,7 +15,11 @@ public sealed class DesktopHaptics(Log log) : IHaptics
     public bool IsInitialized { get; private set; }
     public IReadOnlyList<HapticTypes> Played => _played;
 
-    public void Initialize() => IsInitialized = true;
+    public void Initialize()
+    {
+        IsInitialized = true;
+        log.PrepareNames<HapticTypes>();
+    }
 
     public void Play(HapticTypes type)
     {
