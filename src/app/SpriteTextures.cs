@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace App;
@@ -95,35 +96,43 @@ internal sealed unsafe class SpriteTextures : IDisposable
     }
 
     // A shape's source's alpha, read from its pixels or, for a held picture, back from its texture (once, when the
-    // shape is first drawn).
+    // shape is first drawn: the victory screen's silhouette, in play). The alpha goes through native memory, not a
+    // managed array of the picture's size.
     private static Texture2D UploadShape(Engine.Sprite source)
     {
         int count = source.Width * source.Height;
-        byte[] alpha = new byte[count];
-        if (source.HasPixels)
+        byte* alpha = (byte*)NativeMemory.Alloc((nuint)count);
+        try
         {
-            byte[] pixels = source.Pixels;
-            for (int i = 0; i < count; i++) alpha[i] = pixels[4 * i + 3];
-        }
-        else if (source.Handle is HeldTexture held)
-        {
-            Image image = Raylib.LoadImageFromTexture(held.Texture);
-            try
+            if (source.HasPixels)
             {
-                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-                byte* rgba = (byte*)image.Data;
-                for (int i = 0; i < count; i++) alpha[i] = rgba[4 * i + 3];
+                byte[] pixels = source.Pixels;
+                for (int i = 0; i < count; i++) alpha[i] = pixels[4 * i + 3];
             }
-            finally
+            else if (source.Handle is HeldTexture held)
             {
-                Raylib.UnloadImage(image);
+                Image image = Raylib.LoadImageFromTexture(held.Texture);
+                try
+                {
+                    Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                    byte* rgba = (byte*)image.Data;
+                    for (int i = 0; i < count; i++) alpha[i] = rgba[4 * i + 3];
+                }
+                finally
+                {
+                    Raylib.UnloadImage(image);
+                }
             }
+            else
+            {
+                throw new InvalidOperationException($"Sprite '{source.Name}' has neither pixels nor a texture to take a shape from.");
+            }
+            return AlphaTexture.Upload(alpha, source.Width, source.Height);
         }
-        else
+        finally
         {
-            throw new InvalidOperationException($"Sprite '{source.Name}' has neither pixels nor a texture to take a shape from.");
+            NativeMemory.Free(alpha);
         }
-        fixed (byte* data = alpha) return AlphaTexture.Upload(data, source.Width, source.Height);
     }
 
     public int Count => _textures.Count;
