@@ -6,13 +6,14 @@ using Game.Tests.Gameplay.Level;
 namespace Game.Tests.Gameplay;
 
 /// <summary>
-/// A guard on what is started per contact: once a track's popups, effects and waits have been used, walking on
-/// through pickups and gates makes no garbage. Counted in bytes on the frame's thread, so timing plays no part.
+/// A guard on what is started per contact: from a track's first pickup on, walking through pickups and gates makes
+/// no garbage, the first popups, pulses and form changes included. Counted in bytes on the frame's thread, so timing
+/// plays no part.
 /// </summary>
 public class SteadyPlayAllocationTests
 {
     [Fact]
-    public void Walking_through_pickups_and_gates_allocates_nothing_once_the_track_has_warmed_up()
+    public void Walking_through_pickups_and_gates_allocates_nothing_from_the_first_contact_on()
     {
         Vector3[] road = [.. Enumerable.Range(1, 100).Select(i => new Vector3(0f, 0f, 6f * i))];
         using var rig = LevelRig.Started(road, track =>
@@ -48,13 +49,16 @@ public class SteadyPlayAllocationTests
         rig.World.RunFrames(1);
         int reserved = PopupNodes();
         Assert.InRange(reserved, 1, 10);
-        rig.World.RunFrames(2399);
+        // The first second: the first form's wings settle, and the runtime's first look at a routine body is left out.
+        rig.World.RunFrames(59);
         int taken = Taken(), popupNodes = PopupNodes();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.World.RunFrames(600);
+        rig.World.RunFrames(2940);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(Taken() >= taken + 10, $"the walk went on through the track ({taken} then {Taken()} pickups taken)");
+        // From the walk's first contact on: its first popups, pulses, emojis and form changes are counted too.
+        Assert.Equal(0, taken);
+        Assert.True(Taken() >= 60, $"the walk went on through the track ({Taken()} pickups taken)");
         Assert.Equal((reserved, reserved), (popupNodes, PopupNodes()));
         Assert.Equal(0, allocated);
     }

@@ -182,7 +182,15 @@ public class Bar_Resources : Behaviour
         public void Reset() => throw new NotSupportedException();
     }
 
-    private readonly List<Pulse> _sparePulses = new();
+    // Pickups in a row pulse over each other: a few spares made with the bar, so the first run of them makes none.
+    private const int SparePulses = 4;
+
+    private readonly List<Pulse> _sparePulses = new(SparePulses);
+
+    public Bar_Resources()
+    {
+        for (int i = 0; i < SparePulses; i++) _sparePulses.Add(new Pulse(this));
+    }
 
     private Pulse NextPulse()
     {
