@@ -20,7 +20,8 @@ internal readonly record struct RenderStats(int DrawCalls, int Cameras, int Mesh
 /// clears (sky gradient, solid colour or depth only) and draws the enabled renderers of active nodes in the loaded
 /// scenes. Opaque meshes first, then translucent ones far to near, then sprites, text and particles as quads. A mesh
 /// with a low-detail version draws that version where it spans only a few pixels (each triangle sent costs the main
-/// thread about the same, however small).
+/// thread about the same, however small), and a far batch draws once for all its members where it is far enough off
+/// (each draw costs about as much as a hundred triangles).
 /// Everything per frame reuses lists, so a steady scene allocates nothing.
 /// Water is drawn after opaque things, reading a depth and normals prepass that <see cref="Prepare"/> renders (before
 /// the host binds its canvas) only while a water surface is in view and a camera asks for depth or normals; shiny
@@ -60,6 +61,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<DirectionalLight> _lights = new();
     private readonly List<MeshRenderer> _meshRenderers = new();
     private readonly List<InstancedMeshRenderer> _instanced = new();
+    private readonly List<FarBatch> _farBatches = new();
+    private readonly HashSet<FarBatch> _farNow = new(ReferenceEqualityComparer.Instance);
     private readonly List<SpriteRenderer> _spriteRenderers = new();
     private readonly List<TextMesh> _texts = new();
     private readonly List<float> _textKeys = new();
@@ -383,11 +386,13 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawMeshes(in ViewFrustum frustum)
     {
         _translucent.Clear();
+        DrawFarBatches(frustum);
         for (int i = 0; i < _meshRenderers.Count; i++)
         {
             MeshRenderer r = _meshRenderers[i];
             if (r.Mesh is not { } mesh || r.SharedMaterial is not { } material) continue;
             if (material.Shader == Engine.Shader.Water) continue;
+            if (r.FarBatch is { } batch && _farNow.Contains(batch)) continue;
             Matrix4x4 world = r.Node.WorldMatrix;
             Bounds bounds = mesh.TransformBounds(world);
             if (!frustum.MayShow(bounds))
@@ -402,6 +407,27 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             DrawMesh(shown, material, world);
+        }
+    }
+
+    /// <summary>The batches far enough off to stand in for their members, drawn where in view; <see cref="_farNow"/> keeps which.</summary>
+    private void DrawFarBatches(in ViewFrustum frustum)
+    {
+        _farNow.Clear();
+        for (int i = 0; i < _farBatches.Count; i++)
+        {
+            FarBatch b = _farBatches[i];
+            // Translucent members must be sorted one by one: a batch stands in only for opaque ones.
+            if (b.Mesh is not { } mesh || b.Material is not { } material || material.Color.A < 0.999f) continue;
+            Bounds bounds = b.WorldBounds;
+            if (frustum.PixelRadius(bounds, _targetHeight) >= b.BelowPixels) continue;
+            _farNow.Add(b);
+            if (!frustum.MayShow(bounds))
+            {
+                _culled++;
+                continue;
+            }
+            DrawMesh(Detail(mesh, bounds, frustum), material, b.Node.WorldMatrix);
         }
     }
 
@@ -650,6 +676,7 @@ internal sealed class SceneRenderer : IDisposable
         _lights.Clear();
         _meshRenderers.Clear();
         _instanced.Clear();
+        _farBatches.Clear();
         _spriteRenderers.Clear();
         _texts.Clear();
         _emitters.Clear();
@@ -682,6 +709,7 @@ internal sealed class SceneRenderer : IDisposable
                     if (r.Mesh is not null && r.SharedMaterial?.Shader == Engine.Shader.Water) _waterRenderers.Add(r);
                     break;
                 case InstancedMeshRenderer r: _instanced.Add(r); break;
+                case FarBatch r: _farBatches.Add(r); break;
                 case SpriteRenderer r: _spriteRenderers.Add(r); break;
                 case TextMesh r: _texts.Add(r); break;
                 case ParticleEmitter r: (r.DrawOverUI ? _overlayEmitters : _emitters).Add(r); break;

@@ -33,6 +33,9 @@ public sealed class MeshRenderer : Renderer
         set => _instance = _shared = value;
     }
 
+    /// <summary>The batch that draws this renderer's far version merged with its neighbours' when they are far off; null: none.</summary>
+    public FarBatch? FarBatch { get; internal set; }
+
     /// <summary>Carried for the content's sake; the renderer draws no shadows.</summary>
     public bool CastShadows { get; set; } = true;
 

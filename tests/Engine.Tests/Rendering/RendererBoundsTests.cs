@@ -31,6 +31,24 @@ public class RendererBoundsTests
     }
 
     [Fact]
+    public void A_renderer_stands_in_one_far_batch_at_most()
+    {
+        using World world = TestWorlds.Create();
+        MeshRenderer tree = world.CreateNode("tree").AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Cube());
+        FarBatch first = world.CreateNode("near stretch").AddComponent<FarBatch>();
+        FarBatch second = world.CreateNode("far stretch").AddComponent<FarBatch>();
+
+        first.Add(tree);
+        first.Add(tree);
+        Assert.Single(first.Members);
+        Assert.Same(first, tree.FarBatch);
+        // Two stand-ins would both hide it, or draw it twice.
+        var fault = Assert.Throws<InvalidOperationException>(() => second.Add(tree));
+        Assert.Contains("'tree'", fault.Message);
+        Assert.Empty(second.Members);
+    }
+
+    [Fact]
     public void Billboards_and_text_are_bounded_around_their_node()
     {
         using World world = TestWorlds.Create();

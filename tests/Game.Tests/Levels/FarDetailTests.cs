@@ -43,6 +43,43 @@ public class FarDetailTests
         }
     }
 
+    [Theory]
+    [InlineData("Level1", 6)]
+    [InlineData("Level26", 6)]
+    [InlineData("Bonus2", 1)]   // its swinging clouds stay out
+    public void Far_prop_batches_hold_only_props_that_never_move_each_in_its_place(string level, int atLeast)
+    {
+        string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "levels", level + ".json"));
+        (GameTestWorld game, Scene scene) = DataSceneTests.Built(level, text);
+        using (game)
+        {
+            var batches = new List<FarBatch>();
+            foreach (Node root in scene.RootNodes) root.GetComponentsInChildren(batches, includeInactive: true);
+            Assert.True(batches.Count >= atLeast, $"{level}: {batches.Count} far batches");
+            foreach (FarBatch batch in batches)
+            {
+                Assert.True(batch.Members.Count >= 2, $"{batch.Node.Name} stands in for {batch.Members.Count}");
+                Bounds box = default;
+                for (int i = 0; i < batch.Members.Count; i++)
+                {
+                    MeshRenderer m = batch.Members[i];
+                    // A spinning or swinging prop would freeze far off.
+                    Assert.Null(m.GetComponentInParent<Rotate>());
+                    Assert.Null(m.GetComponentInParent<Rotator>());
+                    Assert.Same(batch, m.FarBatch);
+                    Assert.Same(batch.Material, m.SharedMaterial);
+                    Bounds b = m.WorldBounds;
+                    if (i == 0) box = b;
+                    else box.Encapsulate(b);
+                }
+                // Its merged mesh lies where its members stand.
+                Bounds merged = batch.WorldBounds;
+                Assert.True(Vector3.Distance(box.Min, merged.Min) < 0.5f && Vector3.Distance(box.Max, merged.Max) < 0.5f,
+                    $"{batch.Node.Name}: merged box {merged.Min}..{merged.Max}, its members' {box.Min}..{box.Max}");
+            }
+        }
+    }
+
     private static SortedSet<string> Colours(Mesh mesh)
     {
         var set = new SortedSet<string>(StringComparer.Ordinal);

@@ -14,6 +14,7 @@ internal static class LevelTrack
     {
         LevelPath path = level.Path;
         Node track = root.CreateChild("Track");
+        var still = new PropBatches();
         for (int i = 0; i < level.Objects.Count; i++)
         {
             LevelObject o = level.Objects[i];
@@ -36,7 +37,8 @@ internal static class LevelTrack
                     break;
                 case LevelObjectKind.Prop:
                     if (LevelWater.Covers(level, o)) break;   // it would stand in the river
-                    Props.Build(track, name, o.Shape, position, along, o.Scale, o.Rotate, o.Rotator);
+                    Node prop = Props.Build(track, name, o.Shape, position, along, o.Scale, o.Rotate, o.Rotator);
+                    if (Props.StillArt(prop) is { } art) still.Add(o.Distance, art);
                     break;
                 case LevelObjectKind.Water:
                     break;   // the river is part of the ground
@@ -51,6 +53,8 @@ internal static class LevelTrack
                     break;
             }
         }
+
+        still.Build(track, level.Name);
 
         (Vector3 finish, Vector3 finishForward) = path.Place(level.Finish, 0f);
         FinishArch.Build(track, "Finish", finish, Rotation.LookRotation(finishForward), LevelEnvironment.RoadWidth);

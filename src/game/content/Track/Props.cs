@@ -76,6 +76,16 @@ public static class Props
         return root;
     }
 
+    /// <summary>The renderer of the part of a prop made by <see cref="Build"/> that never moves; null when all of it moves.</summary>
+    public static MeshRenderer? StillArt(Node prop)
+    {
+        ArgumentNullException.ThrowIfNull(prop);
+        if (prop.Find("Swing") is not { } swing || swing.GetComponent<Rotator>() is not null) return null;
+        // A windmill's spin turns its sails, a child of the tower.
+        if (swing.Find("Art") is not { } art || art.GetComponent<Rotate>() is not null) return null;
+        return art.GetComponent<MeshRenderer>();
+    }
+
     private static Mesh BuildTree(Func<int, int> sides, string far) => Mesh.Combine("PropTree" + far,
     [
         TrackArt.Part(Mesh.Cylinder(sides(8), 0.16f, 1.4f), s_bark, new Vector3(0f, 0.7f, 0f)),
