@@ -89,7 +89,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         if (_setUp) return;
         _setUp = true;
         _cubemaps = new SkyCubemaps(_log);
-        _scene = new SceneRenderer(_fonts.Text, _sprites, _cubemaps);
+        _scene = new SceneRenderer(_fonts.Text, _sprites, _cubemaps, log: _log);
         if (!_scene.ShaderReady) _log.Error("renderer: the lit shader did not compile; 3D surfaces will not draw.");
         StartupTimeline.Mark("scene renderer");
         _ui = new CanvasDrawer(_log, _sprites, _type);

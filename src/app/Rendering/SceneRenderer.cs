@@ -43,8 +43,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Shader _defaultShader;
     private Material _material;
     private readonly SkyCubemaps? _cubemaps;
-    private readonly DepthNormalsPass _prepass;
-    private readonly WaterShader _water;
+    private readonly WaterShaders _waterShaders;
     private readonly bool _ownsShaders;
     private Material _prepassMaterial;
     private Material _waterMaterial;
@@ -83,21 +82,20 @@ internal sealed class SceneRenderer : IDisposable
     /// a renderer whose shaders this one draws with (and leaves to it): each compiled shader costs software GL
     /// megabytes and milliseconds; null compiles its own
     /// </param>
-    public SceneRenderer(Font font, SpriteTextures sprites, SkyCubemaps? cubemaps = null, SceneRenderer? shadersOf = null)
+    /// <param name="log">where a shader that does not compile is reported</param>
+    public SceneRenderer(Font font, SpriteTextures sprites, SkyCubemaps? cubemaps = null, SceneRenderer? shadersOf = null, Log? log = null)
     {
         _ownsShaders = shadersOf is null;
         _shader = shadersOf?._shader ?? new LitShader();
-        _prepass = shadersOf?._prepass ?? new DepthNormalsPass();
-        _water = shadersOf?._water ?? new WaterShader();
+        _waterShaders = shadersOf?._waterShaders ?? new WaterShaders(log);
         _sprites = sprites;
         _font = font;
         _cubemaps = cubemaps;
         _material = Raylib.LoadMaterialDefault();
         _defaultShader = _material.Shader;
+        // Their shaders are set when a scene with water is first drawn.
         _prepassMaterial = Raylib.LoadMaterialDefault();
-        _prepassMaterial.Shader = _prepass.Shader;
         _waterMaterial = Raylib.LoadMaterialDefault();
-        _waterMaterial.Shader = _water.Shader;
         // A soft round dot, so particles read as puffs and sparks rather than squares.
         Image dot = Raylib.GenImageGradientRadial(32, 32, 0f, Color.White, new Color(255, 255, 255, 0));
         _dot = Raylib.LoadTextureFromImage(dot);
@@ -105,7 +103,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.SetTextureFilter(_dot, TextureFilter.Bilinear);
     }
 
-    public bool ShaderReady => _shader.IsValid && _water.IsValid;
+    public bool ShaderReady => _shader.IsValid;
     public RenderStats LastFrame { get; private set; }
 
     /// <summary>Set to measure what each pass costs (<c>--pass-times</c>); null draws without fences.</summary>
@@ -181,7 +179,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Lets go of the textures the depth and normals pass draws into; its next frame makes them again.</summary>
-    public void ReleaseTargets() => _prepass.Release();
+    public void ReleaseTargets() => _waterShaders.ReleaseTargets();
 
     /// <summary>Draws only <paramref name="subject"/>'s subtree through <paramref name="camera"/>, enabled or not, into the bound target.</summary>
     public void DrawSubtree(Node subject, Camera camera, int width, int height)
@@ -283,7 +281,9 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawPrepass(Camera camera, int width, int height)
     {
         // Half the canvas each way: a quarter of the pixels to fill again, and foam edges do not need more.
-        _prepass.Begin(Math.Max(1, width / 2), Math.Max(1, height / 2));
+        DepthNormalsPass prepass = _waterShaders.Prepass;
+        _prepassMaterial.Shader = prepass.Shader;
+        prepass.Begin(Math.Max(1, width / 2), Math.Max(1, height / 2));
         BeginCamera(camera);
         var frustum = new ViewFrustum(camera, (float)width / Math.Max(1, height));
         _targetHeight = height;
@@ -328,10 +328,13 @@ internal sealed class SceneRenderer : IDisposable
     private unsafe void DrawWater(Camera camera, in ViewFrustum frustum, Vector3 eye, int width, int height)
     {
         if (_waterRenderers.Count == 0) return;
-        _water.SetFrame((float)camera.World.Time.TimeAsDouble, eye, _lightDirection, _lightColor, _ambient, new Vector2(width, height),
+        WaterShader water = _waterShaders.Water;
+        DepthNormalsPass prepass = _waterShaders.Prepass;
+        _waterMaterial.Shader = water.Shader;
+        water.SetFrame((float)camera.World.Time.TimeAsDouble, eye, _lightDirection, _lightColor, _ambient, new Vector2(width, height),
             new Vector2(camera.NearClip, camera.FarClip), _prepassDepth, _prepassNormals, _fogColor, _fogRange);
-        _waterMaterial.Maps[WaterShader.DepthSlot].Texture = _prepassDepth ? _prepass.Depth : default;
-        _waterMaterial.Maps[WaterShader.NormalsSlot].Texture = _prepassNormals ? _prepass.Normals : default;
+        _waterMaterial.Maps[WaterShader.DepthSlot].Texture = _prepassDepth ? prepass.Depth : default;
+        _waterMaterial.Maps[WaterShader.NormalsSlot].Texture = _prepassNormals ? prepass.Normals : default;
         _waterMaterial.Maps[WaterShader.CubemapSlot].Texture = _reflection;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -341,7 +344,7 @@ internal sealed class SceneRenderer : IDisposable
             Matrix4x4 world = r.Node.WorldMatrix;
             if (!frustum.MayShow(r.Mesh!.TransformBounds(world))) continue;
             Engine.Material material = r.SharedMaterial!;
-            _water.SetSurface(material);
+            water.SetSurface(material);
             _waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(material.Color);
             Raylib.DrawMesh(_meshes.Get(r.Mesh!), _waterMaterial, RaylibSpace.Model(world));
             Timing?.CountTriangles(r.Mesh!.TriangleCount);
@@ -745,8 +748,7 @@ internal sealed class SceneRenderer : IDisposable
         if (_ownsShaders)
         {
             _shader.Dispose();
-            _prepass.Dispose();
-            _water.Dispose();
+            _waterShaders.Dispose();
         }
         Raylib.UnloadTexture(_dot);
         // The default material's only texture is raylib's own; unloading the material would free that too.
