@@ -9,7 +9,10 @@
 #   xvfb-run -a -s "-screen 0 1200x2000x24" bash bench/window-vs-bare.sh
 #
 # Environment: REPS (runs of each), FRAMES (frames a measured run), LEVEL (the busy level's file), SIZES, PUBLISHED
-# (any value: measure the published single file, compiled ahead of time, instead of the `dotnet build` output).
+# (any value: measure the published single file, compiled ahead of time, instead of the `dotnet build` output),
+# FIRST_START (any value: also a "first start", the bare window and the game each with an empty GL shader cache).
+# "Cold" is the process's cold start: Mesa keeps the shaders it compiled in ~/.cache/mesa_shader_cache, so only the
+# very first start on a machine (or after a driver update) compiles them all, about half a second at 540x960.
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
 
@@ -56,6 +59,11 @@ for size in $sizes; do
         record "$size game cold" "$("${game[@]}" --window "$size" --frames 240 --data-dir "$d" 2>&1)"
         # A later start: the same data folder, with the saves and the start-up profile the first one left.
         record "$size game again" "$("${game[@]}" --window "$size" --frames 240 --data-dir "$d" 2>&1)"
+        if [[ -n ${FIRST_START:-} ]]; then
+            # Each with a shader cache of its own, empty: what a player's first start compiles.
+            record "$size bare first" "$(MESA_SHADER_CACHE_DIR=$(mktemp -d -p "$work") "${bare[@]}" --window "$size" --frames 60 2>&1)"
+            record "$size game first" "$(MESA_SHADER_CACHE_DIR=$(mktemp -d -p "$work") "${game[@]}" --window "$size" --frames 240 --data-dir "$(mktemp -d -p "$work")" 2>&1)"
+        fi
         record "$size bare canvas" "$("${bare[@]}" --window "$size" --frames "$frames" --canvas 2>&1)"
         record "$size bare" "$("${bare[@]}" --window "$size" --frames "$frames" 2>&1)"
         d=$(mktemp -d -p "$work")
@@ -93,6 +101,9 @@ for size in sizes:
     show(f"{size} game cold", "menu_ready", (f"{size} bare cold", "first_frame"))
     show(f"{size} game again", "first_frame", (f"{size} bare cold", "first_frame"))
     show(f"{size} game again", "menu_ready", (f"{size} bare cold", "first_frame"))
+    show(f"{size} bare first", "first_frame")
+    show(f"{size} game first", "first_frame", (f"{size} bare first", "first_frame"))
+    show(f"{size} game first", "menu_ready", (f"{size} bare first", "first_frame"))
     show(f"{size} bare", "whole_frame")
     show(f"{size} bare canvas", "whole_frame")
     for scene in ("menu", "level", "shop"):
