@@ -5,8 +5,9 @@ using Game.Tests.Support;
 namespace Game.Tests.Levels;
 
 /// <summary>
-/// The far versions of the shipped levels' meshes: drawn instead of the near one once it is a few pixels across, so
-/// each must be the same thing in the same place, only with fewer triangles, or far objects would jump or change colour.
+/// The far versions of the shipped levels' and the character's meshes: drawn instead of the near one once it is a few pixels across, so
+/// each must be the same thing in the same place, only with fewer triangles, or far objects would jump or change colour;
+/// and the far batches that stand in for whole stretches of props.
 /// </summary>
 public class FarDetailTests
 {
@@ -28,17 +29,37 @@ public class FarDetailTests
             }
 
             foreach (string name in expected) Assert.True(meshes.ContainsKey(name), $"{level}: no far version of {name} (has {string.Join(", ", meshes.Keys)})");
-            foreach (Mesh nearest in meshes.Values)
+            AssertSameThingFewerTriangles(meshes.Values);
+        }
+    }
+
+    [Fact]
+    public void The_characters_round_parts_have_far_versions_of_the_same_shape()
+    {
+        using var rig = new Game.Tests.Gameplay.Character.CharacterRig(Vector3.Zero, [new(0f, 0f, 6f), new(0f, 0f, 30f)]);
+        var renderers = new List<MeshRenderer>();
+        rig.Player.Node.GetComponentsInChildren(renderers, includeInactive: true);
+        var meshes = new Dictionary<string, Mesh>();
+        foreach (MeshRenderer r in renderers)
+        {
+            if (r.Mesh is { LowDetail: not null } mesh) meshes.TryAdd(mesh.Name, mesh);
+        }
+        Assert.Equal(["CharacterLimb", "CharacterRound", "CharacterTorso"], meshes.Keys.Order(StringComparer.Ordinal));
+        AssertSameThingFewerTriangles(meshes.Values);
+    }
+
+    private static void AssertSameThingFewerTriangles(IEnumerable<Mesh> meshes)
+    {
+        foreach (Mesh nearest in meshes)
+        {
+            for (Mesh near = nearest; near.LowDetail is { } far; near = far)
             {
-                for (Mesh near = nearest; near.LowDetail is { } far; near = far)
-                {
-                    Assert.True(far.TriangleCount * 10 <= near.TriangleCount * 7, $"{far.Name}: {far.TriangleCount} triangles against {near.TriangleCount} in {near.Name}");
-                    Bounds a = nearest.LocalBounds, b = far.LocalBounds;
-                    float size = a.Size.Length();
-                    Assert.True(Vector3.Distance(a.Center, b.Center) < 0.05f * size, $"{far.Name}: box centred at {b.Center}, {nearest.Name}'s at {a.Center}");
-                    Assert.True(Vector3.Distance(a.Size, b.Size) < 0.1f * size, $"{far.Name}: box {b.Size}, {nearest.Name}'s {a.Size}");
-                    Assert.Equal(Colours(nearest), Colours(far));
-                }
+                Assert.True(far.TriangleCount * 10 <= near.TriangleCount * 7, $"{far.Name}: {far.TriangleCount} triangles against {near.TriangleCount} in {near.Name}");
+                Bounds a = nearest.LocalBounds, b = far.LocalBounds;
+                float size = a.Size.Length();
+                Assert.True(Vector3.Distance(a.Center, b.Center) < 0.05f * size, $"{far.Name}: box centred at {b.Center}, {nearest.Name}'s at {a.Center}");
+                Assert.True(Vector3.Distance(a.Size, b.Size) < 0.1f * size, $"{far.Name}: box {b.Size}, {nearest.Name}'s {a.Size}");
+                Assert.Equal(Colours(nearest), Colours(far));
             }
         }
     }

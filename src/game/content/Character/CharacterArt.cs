@@ -19,6 +19,13 @@ internal static class CharacterArt
     public static readonly Color Charcoal = new(0.16f, 0.14f, 0.16f);
     public static readonly Color Ember = new(1f, 0.45f, 0.1f);
 
+    // In a window of usual size the body is a few dozen pixels across and its arms and legs a few pixels thick, where
+    // 16 sides are wasted corners (each costs the drawing thread as much however small): fewer show the same there. A
+    // large window, or the shop's pictures, draws the 16.
+    private static readonly Lazy<Mesh> s_limb = new(() => WithFewerSides("CharacterLimb", Mesh.Capsule(), Mesh.Capsule(10), belowPixels: 30f));
+    private static readonly Lazy<Mesh> s_trunk = new(() => WithFewerSides("CharacterTorso", Mesh.Capsule(), Mesh.Capsule(12), belowPixels: 50f));
+    private static readonly Lazy<Mesh> s_round = new(() => WithFewerSides("CharacterRound", Mesh.Sphere(), Mesh.Sphere(12), belowPixels: 40f));
+
     private static readonly Material s_robe = new("CharacterRobe", White);
     private static readonly Material s_skin = new("CharacterSkin", Cream);
     private static readonly Material s_wing = new("CharacterWing", new Color(0.92f, 0.96f, 1f)) { Emission = new Color(0.12f, 0.14f, 0.18f) };
@@ -36,7 +43,7 @@ internal static class CharacterArt
         Node angel = art.CreateChild("Angel");
         Node body = Limbs(angel, s_robe, s_skin, s_skin);
         Node head = body.Find(CharacterMotions.Head)!;
-        Visual(head, "Cheeks", Mesh.Sphere(), s_skin, new Vector3(0f, -0.06f, 0.08f), new Vector3(0.3f, 0.22f, 0.3f));
+        Visual(head, "Cheeks", s_round.Value, s_skin, new Vector3(0f, -0.06f, 0.08f), new Vector3(0.3f, 0.22f, 0.3f));
 
         Node nimbus = head.CreateChild("Nimbus");
         nimbus.LocalPosition = new Vector3(0f, 0.34f, 0f);
@@ -74,10 +81,10 @@ internal static class CharacterArt
     {
         Node body = root.CreateChild(CharacterMotions.Body);
         body.LocalPosition = new Vector3(0f, 0.75f, 0f);
-        Visual(body, "Torso", Mesh.Capsule(), torso, Vector3.Zero, new Vector3(0.46f, 0.36f, 0.4f));
+        Visual(body, "Torso", s_trunk.Value, torso, Vector3.Zero, new Vector3(0.46f, 0.36f, 0.4f));
         Node head = body.CreateChild("Head");
         head.LocalPosition = new Vector3(0f, 0.52f, 0f);
-        Visual(head, "Skull", Mesh.Sphere(), skin, Vector3.Zero, new Vector3(0.44f));
+        Visual(head, "Skull", s_round.Value, skin, Vector3.Zero, new Vector3(0.44f));
         Limb(body, "ArmL", new Vector3(-0.26f, 0.18f, 0f), skin, 0.11f, 0.17f);
         Limb(body, "ArmR", new Vector3(0.26f, 0.18f, 0f), skin, 0.11f, 0.17f);
         Limb(root, "LegL", new Vector3(-0.11f, 0.45f, 0f), legs, 0.15f, 0.22f);
@@ -85,12 +92,17 @@ internal static class CharacterArt
         return body;
     }
 
+    // Shared primitives take no low-detail version: the character's are copies of them.
+    private static Mesh WithFewerSides(string name, Mesh near, Mesh far, float belowPixels) =>
+        Mesh.Combine(name, [new MeshPart(near, Matrix4x4.Identity, Color.White)])
+            .WithLowDetail(Mesh.Combine(name + "Far", [new MeshPart(far, Matrix4x4.Identity, Color.White)]), belowPixels);
+
     // A limb hangs from its joint: the node sits at the joint, so turning it swings the limb.
     private static void Limb(Node parent, string name, Vector3 joint, Material material, float thickness, float length)
     {
         Node limb = parent.CreateChild(name);
         limb.LocalPosition = joint;
-        Visual(limb, "Mesh", Mesh.Capsule(), material, new Vector3(0f, -length, 0f), new Vector3(thickness, length, thickness));
+        Visual(limb, "Mesh", s_limb.Value, material, new Vector3(0f, -length, 0f), new Vector3(thickness, length, thickness));
     }
 
     public static Node AngelEmoji(Node effects, int index)
