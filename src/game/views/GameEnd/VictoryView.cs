@@ -54,6 +54,11 @@ public class VictoryView : ResultView
 
     public VictoryView() => _onFill = OnFillUpdate;
 
+    // Declared so that the format above is parsed when the screen is built, not at the first victory (about 4.5 KB).
+    static VictoryView()
+    {
+    }
+
     /// <summary>The item fed this show reached 100 %.</summary>
     public bool ItemUnlockedThisShow => itemUnlocked;
 
