@@ -9,7 +9,8 @@ namespace App.UI;
 /// </summary>
 internal sealed class CanvasDrawer : IDisposable
 {
-    private readonly List<Graphic> _graphics = new();
+    // Room for the busiest screen's images and labels, so that a screen first shown in play adds none.
+    private readonly List<Graphic> _graphics = new(512);
     private readonly UiPainter _painter;
     private readonly UiFont _font;
     private readonly OutlineShader _textShader;
