@@ -32,7 +32,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     private readonly TypeRasters _type;
     // Painted on a worker while the window opens (the halo is drawn pixel by pixel).
     private readonly Task<TitleCard> _titleCardPainting = Task.Run(() => new TitleCard());
-    // Made by CompleteSetup once the first picture is up: their shaders and the UI's type cost ~50 ms before it.
+    // Made by CompleteSetup once the first picture is up: linking their shaders and uploading the UI's type cost ~10 ms.
     private SceneRenderer _scene = null!;
     private SkyCubemaps _cubemaps = null!;
     private CanvasDrawer _ui = null!;
