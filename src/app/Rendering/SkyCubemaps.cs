@@ -56,8 +56,9 @@ internal sealed unsafe class SkyCubemaps : ICubemapRenderer, IDisposable
     {
         Image strip = Raylib.GenImageColor(faceSize, faceSize * 6, Color.Black);
         FillStrip(new Span<byte>(strip.Data, faceSize * faceSize * 6 * 4), faceSize, RaylibSpace.Rgb(top), RaylibSpace.Rgb(bottom));
+        // Raylib samples a cubemap it loads bilinearly already; its SetTextureFilter binds the texture as a 2D one,
+        // which GL refuses for a cubemap, and then sets the filter of whatever 2D texture is bound instead.
         Texture2D cube = Raylib.LoadTextureCubemap(strip, CubemapLayout.LineVertical);
-        Raylib.SetTextureFilter(cube, TextureFilter.Bilinear);
         Raylib.UnloadImage(strip);
         if (cube.Id == 0) _log?.Warning("renderer: the sky cubemap could not be made; reflections show black.");
         return cube;
