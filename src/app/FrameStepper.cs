@@ -20,10 +20,12 @@ internal sealed class FrameStepper(World world, InputScriptPlayer? player, IInpu
     /// Stops early when the script ends the run before a frame or the game asks to quit; returns the frames stepped.
     /// </summary>
     /// <param name="beforeFrame">called with each frame's number before it steps, after its script events; true has that frame drawn though it is not the batch's last</param>
-    public int Step(int count, IFrameHost? host, Func<long, bool>? beforeFrame = null)
+    /// <param name="endsBatch">called before each frame steps; true has that frame drawn and the batch end with it, the frames left undone</param>
+    public int Step(int count, IFrameHost? host, Func<long, bool>? beforeFrame = null, Func<bool>? endsBatch = null)
     {
         for (int i = 0; i < count; i++)
         {
+            if (endsBatch?.Invoke() == true) count = i + 1;
             if (player is not null && !player.Apply(Frames + 1, target!))
             {
                 log.Info($"{player.Script.FileName}: quit before frame {Frames + 1} ends the run.");

@@ -153,15 +153,17 @@ internal static class WindowedRunner
             double now = Raylib.GetTime();
             if (stats.Draws > 0) stats.AddWholeFrame(TimeSpan.FromSeconds(now - last));
             int due;
+            bool loadingBatch = false;
             if (options.Uncapped)
             {
                 last = now;
                 due = 1;
             }
-            else if (!menuLogged && stats.Draws > 0 && loadingShown())
+            else if (loadingBatch = !menuLogged && stats.Draws > 0 && loadingShown())
             {
                 // The loading screen before the start menu is drawn as fast as it can be: its frames are the same
-                // frames, only the wait for real time between them goes.
+                // frames, only the wait for real time between them goes. The menu's first frame is drawn as soon as
+                // it has stepped, not at the end of a longer batch.
                 pacer.Elapse(now - last);
                 last = now;
                 due = pacer.TakeFramesAtOnce();
@@ -210,7 +212,7 @@ internal static class WindowedRunner
             }
 
             work.Restart();
-            int stepped = stepper.Step(due, host, beforeFrame);
+            int stepped = stepper.Step(due, host, beforeFrame, loadingBatch ? menuShown : null);
             int padding = options.MinDrawMilliseconds - (int)work.ElapsedMilliseconds;
             if (padding > 0) Thread.Sleep(padding);
             if (stepped > 0) stats.AddDraw(work.Elapsed - host.LastPresentTime, stepped, host.DrawCalls);

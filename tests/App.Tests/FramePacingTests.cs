@@ -137,6 +137,23 @@ public sealed class FramePacingTests : IDisposable
         Assert.Equal([3L], host.DrawnFrames);
     }
 
+    [Theory]
+    [InlineData(0, 1)] // asked before the batch's first frame: that frame alone, drawn
+    [InlineData(2, 3)]
+    [InlineData(9, 4)] // never asked within the batch: all four, the last drawn
+    public void A_batch_asked_to_end_draws_the_frame_it_was_asked_before_and_steps_no_further(int askedAfterFrame, int expectedFrames)
+    {
+        var host = new CountingHost();
+        using var world = new World();
+        var stepper = new FrameStepper(world, null, null, new Log());
+
+        int stepped = stepper.Step(4, host, endsBatch: () => world.Time.FrameCount >= askedAfterFrame);
+
+        Assert.Equal(expectedFrames, stepped);
+        Assert.Equal(expectedFrames, stepper.Frames);
+        Assert.Equal([(long)expectedFrames], host.DrawnFrames);
+    }
+
     private sealed record Run(List<(long Frame, GameState State)> StateChanges, long Frames, int Draws, string Save, string[] Events);
 
     private Run Play(string name, double? drawSeconds)
