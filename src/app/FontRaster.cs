@@ -41,7 +41,7 @@ internal sealed unsafe class FontRaster : IDisposable
         {
             return null;
         }
-        if (file.Length == 0 || codepoints.Length == 0) return null;
+        if (!FontFileCheck.LooksLikeFont(file) || codepoints.Length == 0) return null;
         fixed (byte* data = file)
         fixed (int* wanted = codepoints)
         {

@@ -53,6 +53,27 @@ public sealed unsafe class FontRasterTests : IDisposable
     }
 
     [Theory]
+    [InlineData("whole", true)]
+    [InlineData("cut", false)]          // its last tables run past the end
+    [InlineData("header only", false)]  // nineteen tables named, none there
+    [InlineData("words", false)]        // read as a directory, "a " would name 24,864 tables
+    [InlineData("collection", false)]
+    public void Only_a_font_whose_tables_all_lie_in_the_file_goes_to_the_loader(string fixture, bool expected)
+    {
+        byte[] font = File.ReadAllBytes(FontFinder.ShippedPath);
+        byte[] file = fixture switch
+        {
+            "whole" => font,
+            "cut" => font[..(font.Length / 2)],
+            "header only" => font[..12],
+            "words" => System.Text.Encoding.ASCII.GetBytes("not a font at all, only words"),
+            _ => [.. "ttcf"u8, .. font[4..]],
+        };
+
+        Assert.Equal(expected, FontFileCheck.LooksLikeFont(file));
+    }
+
+    [Theory]
     [InlineData("not a font at all, only words")]
     [InlineData("")]
     public void A_file_that_is_no_font_gives_no_raster(string content)

@@ -72,7 +72,11 @@ internal sealed unsafe class DistanceFont : IDisposable
             {
                 problem = $"font: cannot read '{path}' ({e.Message}); drawing text with raylib's built-in font.";
             }
-            if (file is not null)
+            if (file is not null && !FontFileCheck.LooksLikeFont(file))
+            {
+                problem = $"font: '{path}' is not a TrueType font; drawing text with raylib's built-in font.";
+            }
+            else if (file is not null)
             {
                 GlyphInfo* glyphs;
                 fixed (byte* data = file)
