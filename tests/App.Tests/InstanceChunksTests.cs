@@ -49,7 +49,7 @@ public sealed class InstanceChunksTests
     [InlineData(100, 5f, 100)]
     [InlineData(100, InstanceChunks.FullDensityDistance, 100)]
     [InlineData(100, InstanceChunks.FullDensityDistance * 2f, 36)] // (1/2)^1.5 = 0.354, rounded up
-    [InlineData(100, 1000f, 20)] // never thinner than the far share
+    [InlineData(100, 1000f, 10)] // never thinner than the far share
     [InlineData(1, 1000f, 1)] // a lone instance stays
     [InlineData(0, 1000f, 0)]
     [InlineData(100, -3f, 100)] // beside or behind the eye: near

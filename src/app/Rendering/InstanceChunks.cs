@@ -31,7 +31,7 @@ internal sealed class InstanceChunks
     public const float FullDensityDistance = 18f;
 
     /// <summary>The least share of a cell drawn however far it is.</summary>
-    public const float FarShare = 0.2f;
+    public const float FarShare = 0.1f;
 
     /// <summary>
     /// How many of a cell's <paramref name="instances"/> to draw at <paramref name="distance"/> ahead of the eye: always
