@@ -85,7 +85,11 @@ public static class FinishArch
             for (int i = 0; i < squares; i++)
             {
                 Color c = (i + row) % 2 == 0 ? TrackArt.White : TrackArt.Charcoal;
-                parts.Add(TrackArt.Part(Mesh.Cube(), c, new Vector3(-roadWidth * 0.5f + (i + 0.5f) * side, 0.01f, (row - 0.5f) * side), new Vector3(side, 0.02f, side)));
+                float x = -roadWidth * 0.5f + (i + 0.5f) * side, z = (row - 0.5f) * side;
+                // Far off its edges are a fraction of a pixel high: the top alone shows the same.
+                parts.Add(far.Length == 0
+                    ? TrackArt.Part(Mesh.Cube(), c, new Vector3(x, 0.01f, z), new Vector3(side, 0.02f, side))
+                    : TrackArt.Part(Mesh.Plane(), c, new Vector3(x, 0.02f, z), new Vector3(side, 1f, side)));
             }
         }
         return Mesh.Combine("FinishArch" + far, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts));
