@@ -48,9 +48,13 @@ public sealed class LevelBot : Behaviour
     private readonly List<Door> _doorScan = new();
     private readonly List<Bonus> _bonusScan = new();
     private readonly List<Enemy_Controller> _enemies = new();
-    private readonly List<(Door Door, float Distance, float Offset)> _gates = new();
-    private readonly List<(Bonus Pickup, float Distance, float Offset)> _pickups = new();
-    private readonly List<(float Arrives, float Avoid)> _enemyLines = new();
+    // What lies ahead at once: room for more than a track shows, so that the bot's own lists do not grow in the
+    // runs it is measured by.
+    private const int AheadRoom = 16;
+
+    private readonly List<(Door Door, float Distance, float Offset)> _gates = new(AheadRoom);
+    private readonly List<(Bonus Pickup, float Distance, float Offset)> _pickups = new(AheadRoom);
+    private readonly List<(float Arrives, float Avoid)> _enemyLines = new(AheadRoom);
 
     private GameController _game = null!;
     private LevelController _level = null!;
