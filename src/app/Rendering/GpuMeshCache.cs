@@ -18,7 +18,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private const int Room = 128;
 
     private readonly Dictionary<Engine.Mesh, Entry> _meshes = new(Room, ReferenceEqualityComparer.Instance);
-    private readonly List<Engine.Mesh> _stale = new();
+    private readonly List<Engine.Mesh> _stale = new(Room);
     private long _frame;
 
     public int Count => _meshes.Count;

@@ -66,8 +66,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<TextMesh> _texts = new();
     private readonly List<float> _textKeys = new();
     private readonly List<float> _spriteKeys = new();
-    private readonly List<ParticleEmitter> _emitters = new();
-    private readonly List<ParticleEmitter> _overlayEmitters = new();
+    // Room for every effect's emitters at once: the first ones switched on in play (a gate's burst) add none.
+    private readonly List<ParticleEmitter> _emitters = new(32);
+    private readonly List<ParticleEmitter> _overlayEmitters = new(32);
     private Camera? _lastCamera;
     private readonly List<(float Distance, MeshRenderer Renderer, Engine.Mesh Mesh)> _translucent = new();
     private static readonly Comparison<(float Distance, MeshRenderer Renderer, Engine.Mesh Mesh)> s_farFirst = (a, b) => b.Distance.CompareTo(a.Distance);
