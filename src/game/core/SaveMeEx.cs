@@ -84,6 +84,9 @@ public static class SaveMeEx
     public static void LoadMe(this HyperModel obj)
     {
         obj.Reset();
+        // The record's members are found now, with or without a file, so that its first save in play (a new
+        // player's first finish) does not reflect over it: about 6 KB a record type.
+        IReadOnlySet<string> saved = JsonSerializer.SavedNamesOf(obj.GetType());
         string path = obj.GetSavePath();
         if (!File.Exists(path) && !Directory.Exists(path))
         {
@@ -92,7 +95,7 @@ public static class SaveMeEx
         try
         {
             // The engine reader checks every value before it assigns any, so a bad file leaves the reset values.
-            JsonUtility.FromJsonOverwrite(SaveFile.ReadText(path, SaveFile.MaxSaveBytes), obj, JsonSerializer.SavedNamesOf(obj.GetType()));
+            JsonUtility.FromJsonOverwrite(SaveFile.ReadText(path, SaveFile.MaxSaveBytes), obj, saved);
         }
         // Whatever goes wrong in a load, the file is damaged as far as the player is concerned.
         catch (Exception error) when (error is not OutOfMemoryException)

@@ -53,6 +53,30 @@ public sealed class SaveMeExTests : IDisposable
         Assert.InRange(allocated, 1, 3000 + 8 * textBytes);
     }
 
+    // A record type no other test saves, so that its members are found here for the first time in the process.
+    private sealed class FirstSeenRecord : HyperModel
+    {
+        [SaveMe] public int Coins;
+        [SaveMe] public string? Word;
+    }
+
+    [Fact]
+    public void A_record_loaded_without_a_file_saves_for_the_first_time_without_reflecting_over_it()
+    {
+        // A new player's records have no files: their members are still found at the load, not at the first finish.
+        _model.SaveMe();                                            // the save path's own first run
+        var record = new FirstSeenRecord { Name = "FirstSeen" };
+        record.LoadMe();
+        record.Coins = 12;
+        record.Word = "amen";
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        record.SaveMe();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("{\"Coins\":12,\"Word\":\"amen\"}", File.ReadAllText(_world.PathOf("FirstSeen.save")));
+        Assert.InRange(allocated, 1, 3000);
+    }
+
     [Fact]
     public void SavesInsideABatchWaitForItsOutermostEndAndWriteTheFinalStateOnce()
     {
