@@ -314,7 +314,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         // Canvas units to target pixels; the letterbox keeps the portrait shape, so one zoom fits both sides.
         float zoom = Math.Min((float)width / CanvasWidth, (float)height / CanvasHeight);
         Raylib.BeginMode2D(new Camera2D(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, 0f, zoom));
-        _titleCardPainting.Result.Draw(_fonts, _sprites, zoom, showTitle, skyCleared);
+        _titleCardPainting.Result.Draw(_fonts, zoom, showTitle, skyCleared);
         Raylib.EndMode2D();
     }
 
@@ -492,6 +492,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
             _ui.Dispose();
         }
         _sprites.Dispose();
+        if (_titleCardPainting.IsCompletedSuccessfully) _titleCardPainting.Result.Dispose();
         _shapes.Dispose();
         _fonts.Dispose();
         Raylib.CloseWindow();

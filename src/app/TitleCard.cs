@@ -11,7 +11,7 @@ namespace App;
 /// draws it, so that the game's loading screen takes over without a change but for its spinner starting. Also the
 /// backdrop (the sky alone) when the game's screens are up before any level. Drawn in canvas units, y down.
 /// </summary>
-internal sealed class TitleCard
+internal sealed class TitleCard : IDisposable
 {
     /// <summary>Every letter the card draws, for its font's atlas.</summary>
     public const string Letters = LoadingLayout.Title + LoadingLayout.Label;
@@ -24,10 +24,10 @@ internal sealed class TitleCard
     private static readonly Vector2[] s_ring16 = Ring(16);
 
     private readonly LoadingPicture _picture = LoadingLayout.StillPicture(new Engine.Rect(0f, 0f, CanvasWidth, CanvasHeight));
-    private readonly Engine.Sprite _ring = ScreenArt.PaintRing();
-    private readonly Engine.Sprite _halo;
-
-    public TitleCard() => _halo = InPowerOfTwo(_ring);
+    // Painted on the worker that makes the card; uploaded at the first draw and then let go.
+    private Engine.Sprite? _ring = ScreenArt.PaintRing();
+    private Texture2D _halo;
+    private Rectangle _haloSource;
 
     /// <summary>The sky behind everything: a target cleared to it needs no fill of its own.</summary>
     public Color Sky => Colour(_picture.Sky);
@@ -35,20 +35,42 @@ internal sealed class TitleCard
     /// <param name="zoom">window pixels per canvas unit, for the strokes the UI sizes in pixels</param>
     /// <param name="showTitle">false draws the sky alone, for when the game's screens are up on top</param>
     /// <param name="skyCleared">the target holds the canvas alone and was cleared to <see cref="Sky"/></param>
-    public void Draw(GameFonts fonts, SpriteTextures textures, float zoom, bool showTitle = true, bool skyCleared = false)
+    public void Draw(GameFonts fonts, float zoom, bool showTitle = true, bool skyCleared = false)
     {
         if (!skyCleared) Raylib.DrawRectangleRec(YDown(new Engine.Rect(0f, 0f, CanvasWidth, CanvasHeight)), Sky);
         Raylib.DrawRectangleRec(YDown(_picture.GlowRect), Colour(_picture.Glow));
         if (!showTitle) return;
 
-        Texture2D halo = textures.Get(_halo);
-        Raylib.DrawTexturePro(halo, new Rectangle(0, 0, _ring.Width, _ring.Height), YDown(_picture.Halo), Vector2.Zero, 0f, Colour(_picture.HaloColor));
+        if (_halo.Id == 0) UploadHalo();
+        Raylib.DrawTexturePro(_halo, _haloSource, YDown(_picture.Halo), Vector2.Zero, 0f, Colour(_picture.HaloColor));
         DrawWords(fonts.Title, _picture.Title, zoom);
         DrawWords(fonts.Title, _picture.Label, zoom);
     }
 
     // As the UI draws a bold label centred in its box: the shadow, the outline (here as copies around the glyphs, which
     // needs no shader of its own before the first picture), the fill and a second fill a touch to the right for the bold weight; each line box 1.2 sizes tall, the glyphs centred in it.
+    private unsafe void UploadHalo()
+    {
+        Engine.Sprite ring = _ring!;
+        Engine.Sprite padded = InPowerOfTwo(ring);
+        fixed (byte* pixels = padded.Pixels)
+        {
+            var image = new Image { Data = pixels, Width = padded.Width, Height = padded.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _halo = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(_halo, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_halo, TextureWrap.Clamp);
+        _haloSource = new Rectangle(0, 0, ring.Width, ring.Height);
+        _ring = null;
+    }
+
+    /// <summary>Lets go of the halo's texture; call before the window closes.</summary>
+    public void Dispose()
+    {
+        if (_halo.Id != 0) Raylib.UnloadTexture(_halo);
+        _halo = default;
+    }
+
     /// <summary>
     /// <paramref name="sprite"/> in the top-left corner of a transparent sprite with power-of-two sides. Software GL
     /// samples such a texture like the shapes' and the UI atlas's, so the first picture compiles one pixel stage for
