@@ -17,8 +17,11 @@ internal static class Dressing
         return new System.Random(seed);
     }
 
-    /// <summary>A stretch whose centre lies farther ahead of the play camera than this many units draws its far version.</summary>
-    public const float FarBeyond = 30f;
+    /// <summary>
+    /// A stretch whose centre lies farther ahead of the play camera than this many units draws its far version. Nearer,
+    /// a crack seen at a grazing angle shows its sides as much as its top: without them it breaks into dots.
+    /// </summary>
+    public const float FarBeyond = 90f;
 
     /// <summary>
     /// Calls <paramref name="fill"/> for each stretch of the path from <paramref name="from"/> to <paramref name="to"/>
