@@ -9,8 +9,22 @@ internal static class Program
     private static int Main(string[] args)
     {
         StartupTimeline.Mark("runtime");
-        // The GL driver loads beside the options and the checks; a run that then opens no window just lets it go.
+        // The GL driver loads beside the options and the checks.
         if (MayOpenWindow(args)) X11Probe.StartGlWarmUp();
+        try
+        {
+            return RunFromArguments(args);
+        }
+        finally
+        {
+            // A run that ends before its window (a usage error, a failed check) waits for the driver to finish
+            // loading: leaving while it loads crashed the process on its way out now and then.
+            X11Probe.FinishGlWarmUp();
+        }
+    }
+
+    private static int RunFromArguments(string[] args)
+    {
         AppOptions options;
         try
         {

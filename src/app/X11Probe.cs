@@ -56,16 +56,22 @@ internal static partial class X11Probe
     /// <summary>Closes the warm-up's connection on its own thread once its work is done; the window's own screen keeps the driver loaded.</summary>
     public static void EndGlWarmUp() => Interlocked.Exchange(ref s_warmUp, null)?.End();
 
+    /// <summary>Ends a warm-up the window never took over and waits for its thread, so the process does not exit while it loads the driver.</summary>
+    public static void FinishGlWarmUp() => Interlocked.Exchange(ref s_warmUp, null)?.Finish();
+
     private sealed class GlWarmUp
     {
         private readonly TaskCompletionSource _connected = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private readonly TaskCompletionSource _ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private IntPtr _connection;
 
+        private readonly Thread _thread;
+
         public GlWarmUp()
         {
             // A thread of its own starts at once, where the thread pool's first task waited 10-15 ms for a thread.
-            new Thread(Run) { IsBackground = true, Name = "GL warm-up" }.Start();
+            _thread = new Thread(Run) { IsBackground = true, Name = "GL warm-up" };
+            _thread.Start();
         }
 
         public bool LibraryMissing { get; private set; }
@@ -78,6 +84,12 @@ internal static partial class X11Probe
         }
 
         public void End() => _ended.TrySetResult();
+
+        public void Finish()
+        {
+            End();
+            _thread.Join();
+        }
 
         private void Run()
         {
