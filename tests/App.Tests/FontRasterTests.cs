@@ -5,6 +5,8 @@ using Raylib_cs;
 namespace App.Tests;
 
 /// <summary>Type rasterised off the window's thread must be the type raylib's own loader makes, to the pixel.</summary>
+// raylib's loader makes a texture when a window is open: it runs with the window tests, never beside one of them.
+[Collection(WindowCollection.Name)]
 public sealed unsafe class FontRasterTests : IDisposable
 {
     private readonly TempFolder _folder = new();
