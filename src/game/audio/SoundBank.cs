@@ -25,10 +25,10 @@ public sealed class SoundBank
     /// for the process and are safe to call from another thread; the bank picks their clips up at its first use of
     /// each. A world's music, a few megabytes, is made ahead only when it is next (see <see cref="Prepare"/>).
     /// </summary>
-    public Task MakeAheadInBackground() => Task.Run(() =>
+    public Task MakeAheadInBackground() => Task.Factory.StartNew(() =>
     {
         foreach (GameSound sound in Enum.GetValues<GameSound>()) _makeSound(sound);
-    });
+    }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     public AudioClip this[GameSound sound] => _sounds[(int)sound] ??= _makeSound(sound);
 
