@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 using Raylib_cs;
 using Camera = Engine.Camera;
@@ -27,7 +28,7 @@ internal readonly record struct RenderStats(int DrawCalls, int Cameras, int Mesh
 /// the host binds its canvas) only while a water surface is in view and a camera asks for depth or normals; shiny
 /// materials and the water reflect the active scene's baked sky cubemap.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     private static readonly Vector3 s_defaultLight = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
 
@@ -196,6 +197,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         Clear(camera, environment, width, height);
         Timing?.End(Pass.Sky);
+        HandToRasteriser();
         // A camera that sees nothing (the sky bake's) stops at the sky.
         if (camera.CullingMask == Camera.Nothing) return;
 
@@ -219,6 +221,7 @@ internal sealed class SceneRenderer : IDisposable
         _targetHeight = height;
         DrawMeshes(frustum);
         Timing?.End(Pass.Opaque);
+        HandToRasteriser();
         DrawInstanced(frustum);
         Timing?.End(Pass.Grass);
         DrawWater(camera, frustum, position, width, height);
@@ -229,6 +232,20 @@ internal sealed class SceneRenderer : IDisposable
         EndView();
         Timing?.End(Pass.Quads);
     }
+
+    /// <summary>
+    /// Sends what is drawn so far to the rasteriser's threads, without waiting: a software driver holds the whole
+    /// frame until the swap or until the water reads its prepass, while the drawing thread sends the rest, and pixels
+    /// of the sky and the opaque things filled meanwhile leave less to wait for (start menu 3.5 -> 2.6 ms a frame).
+    /// </summary>
+    private static void HandToRasteriser()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlFlush();
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void GlFlush();
 
     /// <summary>Starts 3D drawing through <paramref name="camera"/> on the bound target; returns its eye in raylib's space.</summary>
     private static Vector3 BeginCamera(Camera camera)
