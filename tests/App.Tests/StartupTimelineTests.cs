@@ -1,7 +1,10 @@
 using System.Text;
+using App.Tests.Support;
 
 namespace App.Tests;
 
+// The timeline is the process's own: a window test beside this one would mark its steps between this test's two.
+[Collection(WindowCollection.Name)]
 public sealed class StartupTimelineTests
 {
     [Theory]
