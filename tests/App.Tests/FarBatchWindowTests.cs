@@ -22,11 +22,7 @@ public sealed class FarBatchWindowTests
     [WindowFact]
     public void Far_off_the_batch_draws_once_as_its_members_would_and_near_they_draw_themselves()
     {
-        WindowFactAttribute.RequireDisplay();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "far batch test");
-        try
+        HiddenWindow.Run("far batch test", () =>
         {
             using var world = new World();
             var material = new Material("Painted", Color.White);
@@ -81,11 +77,7 @@ public sealed class FarBatchWindowTests
             byte[] near = Draw();
             Assert.Equal(2, renderer.LastFrame.Meshes);
             Assert.Equal(members2, near);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     private static byte[] DrawWithout(World world, SceneRenderer renderer, List<MeshRenderer> hidden)

@@ -17,13 +17,8 @@ public sealed class HeldPictureWindowTests
     [WindowFact]
     public void A_held_picture_and_shapes_of_it_draw_as_their_pixels_would()
     {
-        WindowFactAttribute.RequireDisplay();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "held picture test");
-        try
+        HiddenWindow.Run("held picture test", () =>
         {
-            Assert.True(Raylib.IsWindowReady());
             Sprite painted = Painted();
             // The old silhouette: the picture's alpha under grey pixels of its own.
             var greyPixels = (byte[])painted.Pixels.Clone();
@@ -43,11 +38,7 @@ public sealed class HeldPictureWindowTests
             Assert.Equal(expectedGrey, Draw(textures, Sprite.Shape(held, Grey, "held shape")));
             Assert.Equal(expectedGrey, Draw(textures, Sprite.Shape(painted, Grey, "painted shape")));
             Assert.Equal(PixelFormat.UncompressedGrayscale, textures.Get(Sprite.Shape(held, Grey, "format")).Format);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     // Colours and alpha that change across the picture and an opaque top-left corner, so a flipped or a flat copy shows.

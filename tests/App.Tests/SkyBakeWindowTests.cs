@@ -13,13 +13,8 @@ public sealed class SkyBakeWindowTests
     [WindowFact]
     public void A_cubemap_keeps_its_texture_for_the_same_sky_and_gets_a_new_one_for_another()
     {
-        WindowFactAttribute.RequireDisplay();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "sky bake test");
-        try
+        HiddenWindow.Run("sky bake test", () =>
         {
-            Assert.True(Raylib.IsWindowReady());
             var list = new SceneBuildList();
             list.Add("Scenes/Boot", _ => { });
             using var world = new World(new WorldOptions { BuildList = list });
@@ -49,10 +44,6 @@ public sealed class SkyBakeWindowTests
             Assert.NotEqual(again, other);
             Assert.NotEqual(other, back);
             Assert.Equal(1, skies.Baked);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 }
