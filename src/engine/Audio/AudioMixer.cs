@@ -26,7 +26,7 @@ public sealed class AudioMixer : IAudioOutput
 
     public void Play(AudioSource source, AudioClip clip, float volume, bool oneShot)
     {
-        if (clip.Samples.Length == 0) return;
+        if (clip.Length == 0) return;
         if (!oneShot) Stop(source);
         ref Voice voice = ref _voices[FreeVoice()];
         voice = new Voice
@@ -99,8 +99,9 @@ public sealed class AudioMixer : IAudioOutput
         float own = voice.Held && EngineObject.IsAlive(voice.Source) ? Math.Clamp(voice.Source.Volume, 0f, 1f) : voice.Gain;
         float target = own * Math.Clamp(channel, 0f, 1f);
         float start = voice.LastGain < 0 ? target : voice.LastGain;
-        float[] samples = voice.Clip!.Samples;
-        int length = samples.Length;
+        ReadOnlySpan<short> levels = voice.Clip!.Levels;
+        float step = voice.Clip.Step;
+        int length = levels.Length;
         double position = voice.Position;
         // The gain glides from last frame's value to this one's over the block, so a fade never clicks.
         float gainStep = (target - start) / mix.Length;
@@ -114,8 +115,8 @@ public sealed class AudioMixer : IAudioOutput
             }
             int index = (int)position;
             float frac = (float)(position - index);
-            float a = samples[index];
-            float b = index + 1 < length ? samples[index + 1] : voice.Loop ? samples[0] : 0f;
+            float a = levels[index] * step;
+            float b = (index + 1 < length ? levels[index + 1] : voice.Loop ? levels[0] : 0) * step;
             mix[i] += (a + (b - a) * frac) * gain;
             gain += gainStep;
             position += voice.Step;

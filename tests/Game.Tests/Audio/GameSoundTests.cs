@@ -15,17 +15,17 @@ public class GameSoundTests
     public void Every_effect_is_heard_has_headroom_and_starts_and_ends_without_a_click(GameSound sound)
     {
         AudioClip clip = SoundEffects.Make(sound);
-        float peak = clip.Samples.Max(MathF.Abs);
+        float peak = clip.Peak;
         Assert.InRange(peak, 0.1f, 0.35f); // about -14 dB at its loudest: a few at once still fit
         Assert.InRange(clip.LengthSeconds, 0.04f, 4.1f);
         if (sound == GameSound.Wind)
         {
             // The wind loops: its end must flow into its start.
-            Assert.True(MathF.Abs(clip.Samples[^1] - clip.Samples[0]) < 0.02f);
+            Assert.True(MathF.Abs(clip[clip.Length - 1] - clip[0]) < 0.02f);
         }
         else
         {
-            Assert.True(MathF.Abs(clip.Samples[0]) < 0.01f && MathF.Abs(clip.Samples[^1]) < 0.01f);
+            Assert.True(MathF.Abs(clip[0]) < 0.01f && MathF.Abs(clip[clip.Length - 1]) < 0.01f);
         }
         Assert.Same(clip, SoundEffects.Make(sound));
     }
@@ -39,11 +39,11 @@ public class GameSoundTests
         foreach (AudioClip loop in loops)
         {
             Assert.InRange(loop.LengthSeconds, 10f, 30f);
-            Assert.True(loop.Samples.Max(MathF.Abs) <= 0.2f, $"{loop.Name} is too loud under the effects");
+            Assert.True(loop.Peak <= 0.2f, $"{loop.Name} is too loud under the effects");
             // No step at the seam: the last sample leads into the first as any two neighbours do.
-            float seam = MathF.Abs(loop.Samples[^1] - loop.Samples[0]);
+            float seam = MathF.Abs(loop[loop.Length - 1] - loop[0]);
             float typical = 0f;
-            for (int i = 1; i < loop.Samples.Length; i++) typical = MathF.Max(typical, MathF.Abs(loop.Samples[i] - loop.Samples[i - 1]));
+            for (int i = 1; i < loop.Length; i++) typical = MathF.Max(typical, MathF.Abs(loop[i] - loop[i - 1]));
             Assert.True(seam <= typical, $"{loop.Name}: seam {seam} > largest step {typical}");
         }
     }
