@@ -13,7 +13,7 @@ public class FarDetailTests
 {
     [Theory]
     [InlineData("Level1", new[] { "PropTree", "WindmillSails", "GateGoodFrame", "PickupHalo", "FinishArch", "FloatDuck" })]
-    [InlineData("Level26", new[] { "PickupHornedToken", "EnemyBody", "Level26EmberCracks0" })]
+    [InlineData("Level26", new[] { "PickupHornedToken", "EnemyBody", "Level26EmberCracks0", "GateBadFrame" })]
     public void Each_farther_version_keeps_the_box_and_colours_with_fewer_triangles(string level, string[] expected)
     {
         string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "levels", level + ".json"));
@@ -44,7 +44,7 @@ public class FarDetailTests
         {
             if (r.Mesh is { LowDetail: not null } mesh) meshes.TryAdd(mesh.Name, mesh);
         }
-        Assert.Equal(["CharacterLimb", "CharacterRound", "CharacterTorso"], meshes.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(["CharacterLimb", "CharacterRing", "CharacterRound", "CharacterTorso"], meshes.Keys.Order(StringComparer.Ordinal));
         AssertSameThingFewerTriangles(meshes.Values);
     }
 
@@ -60,7 +60,21 @@ public class FarDetailTests
                 Assert.True(Vector3.Distance(a.Center, b.Center) < 0.05f * size, $"{far.Name}: box centred at {b.Center}, {nearest.Name}'s at {a.Center}");
                 Assert.True(Vector3.Distance(a.Size, b.Size) < 0.1f * size, $"{far.Name}: box {b.Size}, {nearest.Name}'s {a.Size}");
                 Assert.Equal(Colours(nearest), Colours(far));
+                AssertFacesOutward(far);
             }
+        }
+    }
+
+    // A far part built by hand and wound the wrong way is culled: the far object loses it, seen only from the distance.
+    private static void AssertFacesOutward(Mesh mesh)
+    {
+        ReadOnlySpan<Vector3> v = mesh.Vertices, n = mesh.Normals;
+        ReadOnlySpan<int> idx = mesh.Indices;
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            Vector3 face = Vector3.Cross(v[idx[t + 1]] - v[idx[t]], v[idx[t + 2]] - v[idx[t]]);
+            if (face.LengthSquared() < 1e-14f) continue;
+            Assert.True(Vector3.Dot(face, n[idx[t]] + n[idx[t + 1]] + n[idx[t + 2]]) > 0f, $"{mesh.Name}: triangle {t / 3} winds against its normals");
         }
     }
 

@@ -132,7 +132,16 @@ public static class Gates
         ]);
     }
 
+    // Far off (a gate a few dozen pixels across) the crest's spikes and teeth are a pixel or two wide: four sides show
+    // them, and their bases, which sit against the beam and never show, are left out.
     private static Mesh BuildBadFrame()
+    {
+        Mesh near = BadFrame("", spike: static (sides, radius, height) => Mesh.Cone(sides, radius, height), spikeSides: 6, hornSides: 8, emberSides: 6);
+        Mesh far = BadFrame("Far", spike: OpenCone, spikeSides: 4, hornSides: 6, emberSides: 4);
+        return near.WithLowDetail(far, belowPixels: 48f);
+    }
+
+    private static Mesh BadFrame(string far, Func<int, float, float, Mesh> spike, int spikeSides, int hornSides, int emberSides)
     {
         const float post = Width * 0.5f + 0.11f;
         var parts = new List<MeshPart>
@@ -141,24 +150,41 @@ public static class Gates
             TrackArt.Part(Mesh.Cube(), TrackArt.Charcoal, new Vector3(post, Height * 0.5f, 0f), new Vector3(0.22f, Height, 0.22f)),
             TrackArt.Part(Mesh.Cube(), TrackArt.DarkRed, new Vector3(0f, Height, 0f), new Vector3(Width + 0.5f, 0.24f, 0.26f)),
             // Horns on the posts, leaning out.
-            TrackArt.Part(Mesh.Cone(8, 0.13f, 0.5f), TrackArt.Crimson, new Vector3(-post - 0.05f, Height + 0.36f, 0f), Vector3.One, new Vector3(0f, 0f, 20f)),
-            TrackArt.Part(Mesh.Cone(8, 0.13f, 0.5f), TrackArt.Crimson, new Vector3(post + 0.05f, Height + 0.36f, 0f), Vector3.One, new Vector3(0f, 0f, -20f)),
-            TrackArt.Part(Mesh.Sphere(6, 0.05f), TrackArt.Ember, new Vector3(-post - 0.13f, Height + 0.6f, 0f)),
-            TrackArt.Part(Mesh.Sphere(6, 0.05f), TrackArt.Ember, new Vector3(post + 0.13f, Height + 0.6f, 0f)),
+            TrackArt.Part(Mesh.Cone(hornSides, 0.13f, 0.5f), TrackArt.Crimson, new Vector3(-post - 0.05f, Height + 0.36f, 0f), Vector3.One, new Vector3(0f, 0f, 20f)),
+            TrackArt.Part(Mesh.Cone(hornSides, 0.13f, 0.5f), TrackArt.Crimson, new Vector3(post + 0.05f, Height + 0.36f, 0f), Vector3.One, new Vector3(0f, 0f, -20f)),
+            TrackArt.Part(Mesh.Sphere(emberSides, 0.05f), TrackArt.Ember, new Vector3(-post - 0.13f, Height + 0.6f, 0f)),
+            TrackArt.Part(Mesh.Sphere(emberSides, 0.05f), TrackArt.Ember, new Vector3(post + 0.13f, Height + 0.6f, 0f)),
         };
         // A jagged crest of spikes along the beam, tall and short in turn.
         for (int i = 0; i < 7; i++)
         {
             float x = -Width * 0.5f + 0.2f + i * (Width - 0.4f) / 6f;
             float h = i % 2 == 0 ? 0.42f : 0.26f;
-            parts.Add(TrackArt.Part(Mesh.Cone(6, 0.09f, h), i % 2 == 0 ? TrackArt.Charcoal : TrackArt.Crimson, new Vector3(x, Height + 0.12f + h * 0.5f, 0f)));
+            parts.Add(TrackArt.Part(spike(spikeSides, 0.09f, h), i % 2 == 0 ? TrackArt.Charcoal : TrackArt.Crimson, new Vector3(x, Height + 0.12f + h * 0.5f, 0f)));
         }
         // Teeth hanging under the beam.
         for (int i = 0; i < 6; i++)
         {
             float x = -Width * 0.5f + 0.3f + i * (Width - 0.6f) / 5f;
-            parts.Add(TrackArt.Part(Mesh.Cone(6, 0.07f, 0.2f), TrackArt.Charcoal, new Vector3(x, Height - 0.22f, 0f), Vector3.One, new Vector3(0f, 0f, 180f)));
+            parts.Add(TrackArt.Part(spike(spikeSides, 0.07f, 0.2f), TrackArt.Charcoal, new Vector3(x, Height - 0.22f, 0f), Vector3.One, new Vector3(0f, 0f, 180f)));
         }
-        return Mesh.Combine("GateBadFrame", System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts));
+        return Mesh.Combine("GateBadFrame" + far, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts));
+    }
+
+    // A cone's sides without its base, shaded as the cone's: tip at +height/2, base ring at -height/2.
+    private static Mesh OpenCone(int sides, float radius, float height)
+    {
+        var b = new MeshBuilder();
+        float lean = radius / height;
+        for (int j = 0; j <= sides; j++)
+        {
+            float phi = 2f * MathF.PI * j / sides, tipPhi = 2f * MathF.PI * (j + 0.5f) / sides;
+            var ring = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
+            var tipRing = new Vector3(MathF.Cos(tipPhi), 0f, MathF.Sin(tipPhi));
+            b.AddVertex(new Vector3(0f, height * 0.5f, 0f), Vector3.Normalize(tipRing + new Vector3(0f, lean, 0f)), new Vector2((float)j / sides, 1f));
+            b.AddVertex(ring * radius + new Vector3(0f, -height * 0.5f, 0f), Vector3.Normalize(ring + new Vector3(0f, lean, 0f)), new Vector2((float)j / sides, 0f));
+        }
+        for (int j = 0; j < sides; j++) b.AddTriangle(2 * j, 2 * j + 3, 2 * j + 1);
+        return b.Build("OpenCone");
     }
 }
