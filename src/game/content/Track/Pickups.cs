@@ -14,7 +14,9 @@ public static class Pickups
 
     public const float TriggerRadius = 0.6f;
 
-    private static readonly Lazy<Mesh> s_halo = new(() => TrackArt.WithFar(BuildHalo, belowPixels: 8f));
+    // A ring of two thirds the sides stays within half a pixel of round up to about 14 pixels across its radius (20 from
+    // the sphere round it); the farther one, a hexagon, only where the ring is a couple of pixels.
+    private static readonly Lazy<Mesh> s_halo = new(() => TrackArt.WithFar(BuildHalo, belowPixels: 20f, fartherBelowPixels: 3.2f));
     private static readonly Lazy<Mesh> s_heart = new(() => TrackArt.WithFar(BuildHeart, belowPixels: 8f));
     private static readonly Lazy<Mesh> s_token = new(() => TrackArt.WithFar(BuildToken, belowPixels: 8f));
 

@@ -40,16 +40,17 @@ internal static class TrackArt
 
     /// <summary>
     /// A merged mesh with a far version, drawn where the mesh's sphere spans fewer than <paramref name="belowPixels"/> from
-    /// its centre, and where it saves enough, a farther one below two fifths of that. <paramref name="build"/> is called with the sides to give a
+    /// its centre, and where it saves enough, a farther one below <paramref name="fartherBelowPixels"/> (by default two fifths
+    /// of that). <paramref name="build"/> is called with the sides to give a
     /// round part of n sides (n near; two thirds of it, never fewer than 6, far; a third, never fewer than 4, farther) and
     /// with the name's suffix ("", "Far", "Farther").
     /// </summary>
-    public static Mesh WithFar(Func<Func<int, int>, string, Mesh> build, float belowPixels = 20f)
+    public static Mesh WithFar(Func<Func<int, int>, string, Mesh> build, float belowPixels = 20f, float? fartherBelowPixels = null)
     {
         Mesh farther = build(static n => Math.Max(Math.Min(n, 4), n / 3), "Farther");
         Mesh far = build(static n => Math.Max(Math.Min(n, 6), n * 2 / 3), "Far");
         // Mostly boxes (the sails): a farther version would save too little to be worth switching to.
-        if (farther.TriangleCount * 10 <= far.TriangleCount * 7) far.WithLowDetail(farther, belowPixels * 0.4f);
+        if (farther.TriangleCount * 10 <= far.TriangleCount * 7) far.WithLowDetail(farther, fartherBelowPixels ?? belowPixels * 0.4f);
         return build(static n => n, "").WithLowDetail(far, belowPixels);
     }
 
