@@ -17,7 +17,10 @@ internal static class EmberDressing
     private static readonly Lazy<Mesh> s_bar = new(() => BuildBar(sides: true));
     // Far off the bars' sides are a fraction of a pixel high: the top alone shows the same.
     private static readonly Lazy<Mesh> s_barTop = new(() => BuildBar(sides: false));
-    private static readonly Lazy<Mesh> s_pool = new(() => Mesh.Cylinder(10, 1f, 1f));
+    private const int PoolSides = 10;
+    private static readonly Lazy<Mesh> s_pool = new(() => Mesh.Cylinder(PoolSides, 1f, 1f));
+    // A pool's rim is a fiftieth of a unit high: far off its top alone shows the same, a quarter of its triangles.
+    private static readonly Lazy<Mesh> s_poolTop = new(BuildPoolTop);
     private static readonly Color s_hot = new(1f, 0.62f, 0.2f);
     private static readonly Color s_deep = new(0.95f, 0.25f, 0.08f);
 
@@ -46,7 +49,8 @@ internal static class EmberDressing
                     parts.Add(new MeshPart(s_pool.Value, Matrix4x4.CreateScale(r, 0.02f, r * 0.8f) * Matrix4x4.CreateTranslation(at + new Vector3(0f, 0.01f, 0f)), s_deep));
                 }
             }
-        }, far: part => ReferenceEquals(part.Mesh, s_bar.Value) ? part with { Mesh = s_barTop.Value } : part);
+        }, far: part => ReferenceEquals(part.Mesh, s_bar.Value) ? part with { Mesh = s_barTop.Value }
+            : ReferenceEquals(part.Mesh, s_pool.Value) ? part with { Mesh = s_poolTop.Value } : part);
     }
 
     // A unit box's top and its two long sides (along z): its bottom lies on the ground and its ends are a few hundredths
@@ -59,6 +63,21 @@ internal static class EmberDressing
         b.AddQuad(new Vector3(0.5f, -0.5f, -0.5f), new Vector3(0.5f, 0.5f, -0.5f), new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0.5f, -0.5f, 0.5f), Vector3.UnitX);
         b.AddQuad(new Vector3(-0.5f, -0.5f, 0.5f), new Vector3(-0.5f, 0.5f, 0.5f), new Vector3(-0.5f, 0.5f, -0.5f), new Vector3(-0.5f, -0.5f, -0.5f), -Vector3.UnitX);
         return b.Build("EmberBar");
+    }
+
+    // The pool cylinder's top cap, corner for corner.
+    private static Mesh BuildPoolTop()
+    {
+        var b = new MeshBuilder();
+        int centre = b.AddVertex(new Vector3(0f, 0.5f, 0f), Vector3.UnitY, new Vector2(0.5f, 0.5f));
+        for (int j = 0; j <= PoolSides; j++)
+        {
+            float phi = 2f * MathF.PI * j / PoolSides;
+            float c = MathF.Cos(phi), s = MathF.Sin(phi);
+            b.AddVertex(new Vector3(c, 0.5f, s), Vector3.UnitY, new Vector2(0.5f + c * 0.5f, 0.5f + s * 0.5f));
+        }
+        for (int j = 0; j < PoolSides; j++) b.AddTriangle(centre, centre + j + 2, centre + j + 1);
+        return b.Build("EmberPoolTop");
     }
 
     // A zigzag of short glowing bars lying on the ground, each turned a little from the last.
