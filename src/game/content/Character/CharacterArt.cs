@@ -25,6 +25,8 @@ internal static class CharacterArt
     private static readonly Lazy<Mesh> s_limb = new(() => WithFewerSides("CharacterLimb", Mesh.Capsule(), Mesh.Capsule(10), belowPixels: 30f));
     private static readonly Lazy<Mesh> s_trunk = new(() => WithFewerSides("CharacterTorso", Mesh.Capsule(), Mesh.Capsule(12), belowPixels: 50f));
     private static readonly Lazy<Mesh> s_round = new(() => WithFewerSides("CharacterRound", Mesh.Sphere(), Mesh.Sphere(12), belowPixels: 40f));
+    // The halo's ring stays within a third of a pixel of round with 20 sides up to about 30 pixels across its radius.
+    private static readonly Lazy<Mesh> s_ring = new(() => WithFewerSides("CharacterRing", Mesh.Torus(), Mesh.Torus(20), belowPixels: 48f));
 
     private static readonly Material s_robe = new("CharacterRobe", White);
     private static readonly Material s_skin = new("CharacterSkin", Cream);
@@ -47,16 +49,16 @@ internal static class CharacterArt
 
         Node nimbus = head.CreateChild("Nimbus");
         nimbus.LocalPosition = new Vector3(0f, 0.34f, 0f);
-        Visual(nimbus, "Ring", Mesh.Torus(), s_halo, Vector3.Zero, new Vector3(0.55f, 0.8f, 0.55f));
+        Visual(nimbus, "Ring", s_ring.Value, s_halo, Vector3.Zero, new Vector3(0.55f, 0.8f, 0.55f));
 
         Node wings = body.CreateChild("Wings");
         wings.LocalPosition = new Vector3(0f, 0.2f, -0.2f);
         Node left = wings.CreateChild("WingL");
         left.LocalPosition = new Vector3(-0.08f, 0f, 0f);
-        Visual(left, "Feathers", Mesh.Sphere(), s_wing, new Vector3(-0.3f, 0.12f, 0f), new Vector3(0.6f, 0.32f, 0.07f), new Vector3(0f, 0f, -20f));
+        Visual(left, "Feathers", s_round.Value, s_wing, new Vector3(-0.3f, 0.12f, 0f), new Vector3(0.6f, 0.32f, 0.07f), new Vector3(0f, 0f, -20f));
         Node right = wings.CreateChild("WingR");
         right.LocalPosition = new Vector3(0.08f, 0f, 0f);
-        Visual(right, "Feathers", Mesh.Sphere(), s_wing, new Vector3(0.3f, 0.12f, 0f), new Vector3(0.6f, 0.32f, 0.07f), new Vector3(0f, 0f, 20f));
+        Visual(right, "Feathers", s_round.Value, s_wing, new Vector3(0.3f, 0.12f, 0f), new Vector3(0.6f, 0.32f, 0.07f), new Vector3(0f, 0f, 20f));
         wings.LocalScale = Vector3.Zero;
         return (angel, wings, nimbus);
     }
