@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using App.Rendering;
 using App.UI;
 using Engine;
@@ -15,7 +16,7 @@ namespace App;
 /// resolution keeps software rendering affordable; a fixed 1080 x 1920 texture cost four times the pixels at the
 /// default window size.
 /// </summary>
-internal sealed class RaylibHost : IFrameHost, IDisposable
+internal sealed unsafe partial class RaylibHost : IFrameHost, IDisposable
 {
     public const int CanvasWidth = 1080;
     public const int CanvasHeight = 1920;
@@ -240,7 +241,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         if (straight) Raylib.BeginDrawing();
         // Passes that render into textures of their own go first: binding one ends the target's binding.
         if (_dim.MustRedraw(_ui.HeldDim)) ReleaseStill();
-        bool still = _ui.HoldsSceneStill && HoldStill(world, width, height);
+        bool still = _ui.HoldsSceneStill && HoldStill(world, width, height, straight);
         if (!still)
         {
             ReleaseStill();
@@ -263,28 +264,68 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     }
 
     /// <summary>
-    /// The scene drawn once into a texture of its own, kept while a screen lets it stand still (the shop's dim): the
-    /// texture's copy costs a fraction of drawing the world again. Only the colour is kept: the depth buffer it was
-    /// drawn with, of the window's size, and the depth and normals pass's textures are let go while it is held.
+    /// The scene drawn once and kept as a texture while a screen lets it stand still (the shop's dim): the texture's
+    /// copy costs a fraction of drawing the world again. It is drawn into the frame's own target, whose depth buffer
+    /// every frame has anyway, and its colour copied out: a target of its own brought a depth buffer of the window's
+    /// size for that one frame (8 MB at 1080x1920). The depth and normals pass's textures are let go while it is held.
     /// False when there is no scene to hold.
     /// </summary>
-    private bool HoldStill(World world, int width, int height)
+    private bool HoldStill(World world, int width, int height, bool straight)
     {
         if (_still.Id != 0 && _still.Width == width && _still.Height == height) return true;
         ReleaseStill();
-        RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
         _scene.Prepare(world, width, height);
-        Raylib.BeginTextureMode(target);
+        if (!straight) Raylib.BeginTextureMode(_canvas);
         Raylib.ClearBackground(Bars);
         bool drawn = _scene.Draw(world, width, height);
-        Raylib.EndTextureMode();
-        // Takes the framebuffer and its depth buffer with it, and leaves the colour texture.
-        Rlgl.UnloadFramebuffer(target.Id);
-        _still = target.Texture;
+        if (drawn)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _still = CopyBoundTarget(width, height);
+        }
+        if (!straight) Raylib.EndTextureMode();
         _scene.ReleaseTargets();
-        if (!drawn) ReleaseStill();
         return drawn;
     }
+
+    /// <summary>
+    /// The bound target's pixels as a texture of their own, stored as a render texture's are (lowest row first), read
+    /// back a strip of rows at a time: GL's own copy out of the window's buffer has to turn it upside down, which
+    /// software GL does with a shader of its own, compiled in that frame (~20 ms and 2 MB).
+    /// </summary>
+    private static Texture2D CopyBoundTarget(int width, int height)
+    {
+        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        int rows = Math.Max(1, StripBytes / (width * 4));
+        byte* strip = (byte*)NativeMemory.Alloc((nuint)(rows * width * 4));
+        try
+        {
+            Rlgl.EnableTexture(id);
+            for (int y = 0; y < height; y += rows)
+            {
+                int count = Math.Min(rows, height - y);
+                GlReadPixels(0, y, width, count, GlRgba, GlUnsignedByte, strip);
+                GlTexSubImage2D(GlTexture2D, 0, 0, y, width, count, GlRgba, GlUnsignedByte, strip);
+            }
+            Rlgl.DisableTexture();
+        }
+        finally
+        {
+            NativeMemory.Free(strip);
+        }
+        return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    private const int StripBytes = 256 * 1024;
+    private const int GlTexture2D = 0x0DE1;
+    private const int GlRgba = 0x1908;
+    private const int GlUnsignedByte = 0x1401;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    private static partial void GlReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexSubImage2D")]
+    private static partial void GlTexSubImage2D(int target, int level, int x, int y, int width, int height, int format, int type, void* pixels);
 
     /// <summary>Draws the shop's dim into the held scene when <see cref="DimBaking"/> says (once it has settled).</summary>
     private void BakeDim(int height)

@@ -13,11 +13,13 @@ public sealed class StraightWindowTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private PngImage Shot(string name, params string[] extra)
+    private PngImage Shot(string name, params string[] extra) => ShotIn("540x960", name, extra);
+
+    private PngImage ShotIn(string window, string name, params string[] extra)
     {
         string data = Path.Combine(_folder.Path, name + "-data");
         Directory.CreateDirectory(data);
-        AppProcess.Result run = AppProcess.Run(_folder.Path, null, [.. extra, "--window", "540x960", "--data-dir", data]);
+        AppProcess.Result run = AppProcess.Run(_folder.Path, null, [.. extra, "--window", window, "--data-dir", data]);
         Assert.True(run.ExitCode == 0, run.ToString());
         return PngImage.Read(Path.Combine(_folder.Path, name + ".png"));
     }
@@ -58,5 +60,21 @@ public sealed class StraightWindowTests : IDisposable
         var sky = shop[straight.Width / 2, band];
         Assert.True(sky.B > 150 && sky.B > sky.R, $"the sky above the shop should be blue, is {sky}");
         Assert.True(MeanDifference(shop, straight, 0, band * 2) < 12.0, "the world above the shop does not look like the menu's");
+    }
+
+    [WindowFact]
+    public void A_letterboxed_window_holds_the_world_behind_the_shop_upright()
+    {
+        WindowFactAttribute.RequireDisplay();
+        // A window wider than the portrait shape draws into the canvas, and the held scene is copied out of that.
+        string script = Path.Combine(_folder.Path, "wide.script");
+        File.WriteAllText(script, "120 screenshot menu.png\n150 down 0.5 0.915\n154 up\n260 screenshot wide-shop.png\n261 quit\n");
+        PngImage menu = ShotIn("640x960", "menu", "--input-script", script, "--shots-dir", _folder.Path);
+        PngImage shop = PngImage.Read(Path.Combine(_folder.Path, "wide-shop.png"));
+
+        int band = (int)(menu.Height * 0.02f);
+        var sky = shop[menu.Width / 2, band];
+        Assert.True(sky.B > 150 && sky.B > sky.R, $"the sky above the shop should be blue, is {sky}");
+        Assert.True(MeanDifference(shop, menu, 0, band * 2) < 12.0, "the world above the shop does not look like the menu's");
     }
 }
