@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Engine;
 using Levels.Data;
@@ -8,9 +9,11 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        StartupTimeline.Mark("runtime");
-        // The GL driver loads beside the options and the checks.
+        long entered = Stopwatch.GetTimestamp();
+        // The GL driver loads beside the options and the checks, from before the timeline's first mark: that mark's
+        // first file read costs a few milliseconds, and the driver's load is what the window waits for.
         if (MayOpenWindow(args)) X11Probe.StartGlWarmUp();
+        StartupTimeline.Mark("runtime", entered);
         try
         {
             return RunFromArguments(args);
@@ -225,9 +228,16 @@ internal static class Program
         }
     }
 
-    private static bool MayOpenWindow(string[] args) =>
-        (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-        !args.Any(arg => arg is "--headless" or "--check-levels" or "--help" or "-h" or "--version" || arg.StartsWith("--check-levels=", StringComparison.Ordinal));
+    // A loop, not LINQ: the first thing Main runs should not wait for another assembly to load.
+    private static bool MayOpenWindow(string[] args)
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        foreach (string arg in args)
+        {
+            if (arg is "--headless" or "--check-levels" or "--help" or "-h" or "--version" || arg.StartsWith("--check-levels=", StringComparison.Ordinal)) return false;
+        }
+        return true;
+    }
 
     private static string? WindowProblem()
     {

@@ -25,9 +25,11 @@ internal static class StartupTimeline
     public static double Now => MillisecondsSinceStart(Stopwatch.GetTimestamp());
 
     /// <summary>Notes that <paramref name="step"/> has just ended.</summary>
-    public static void Mark(string step)
+    public static void Mark(string step) => Mark(step, Stopwatch.GetTimestamp());
+
+    /// <summary>Notes that <paramref name="step"/> ended at <paramref name="at"/> (a <see cref="Stopwatch"/> timestamp), marked a little later.</summary>
+    public static void Mark(string step, long at)
     {
-        long at = Stopwatch.GetTimestamp();
         long workingSet = WorkingSetBytes();
         lock (s_gate) s_marks.Add(new Step(step, at, workingSet));
     }

@@ -14,6 +14,9 @@ internal static partial class X11Probe
 
     private static GlWarmUp? s_warmUp;
 
+    // What GLFW opens with dlopen as it starts on X11, beside the GL library itself.
+    private static readonly string[] s_windowLibraries = ["libGL.so.1", "libXi.so.6", "libXrandr.so.2", "libXcursor.so.1", "libXinerama.so.1"];
+
     /// <summary>Null when the X server answers; otherwise what went wrong, for the player.</summary>
     public static string? Problem(string display)
     {
@@ -117,6 +120,10 @@ internal static partial class X11Probe
             {
                 // No GL library: the window's opening says so.
             }
+            // The window library and the X extensions it opens at its start are found loaded by the window's thread,
+            // not loaded there one by one; one that is missing is left for the window to report or do without.
+            _ = NativeLibrary.TryLoad(Raylib_cs.Raylib.NativeLibName, typeof(Raylib_cs.Raylib).Assembly, null, out _);
+            foreach (string library in s_windowLibraries) _ = NativeLibrary.TryLoad(library, out _);
             _ended.Task.Wait();
             _ = XCloseDisplay(_connection);
             // What the driver's spare screen took is given back, not left resident in this thread's own heap arena.
