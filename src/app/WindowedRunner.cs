@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using App.Audio;
 using Content;
 using Engine;
@@ -235,6 +236,8 @@ internal static class WindowedRunner
                     world.Log.Info(StartupTimeline.Line());
                     world.Log.Info(StartupTimeline.MemoryLine());
                     world.Log.Info(MemoryBreakdown.Line("start menu"));
+                    // What the code compiled ahead of time left to the JIT (first calls and hot methods made faster), on every thread and on this one.
+                    world.Log.Info($"start-up JIT: {JitInfo.GetCompiledMethodCount()} methods in {JitInfo.GetCompilationTime().TotalMilliseconds:0} ms, {JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0} ms of it on the window's thread");
                 }
             }
             if (lastBatch && stepped == due) return true;
