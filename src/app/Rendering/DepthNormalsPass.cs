@@ -18,23 +18,26 @@ internal sealed unsafe class DepthNormalsPass : IDisposable
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matNormal;
-        out vec3 fragNormal;
+        out vec4 fragNormal;
         void main()
         {
-            fragNormal = mat3(matNormal) * vertexNormal;
+            vec3 n = mat3(matNormal) * vertexNormal;
+            fragNormal = vec4(n, dot(n, n));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string Fragment = """
         #version 330
-        in vec3 fragNormal;
+        in vec4 fragNormal;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
+            vec3 n = normalize(fragNormal.xyz);
             if (!gl_FrontFacing) n = -n;
-            finalColor = vec4(n * 0.5 + 0.5, 1.0);
+            // The alpha is 1 whatever the fourth component holds: reading it makes this stage read all four, as the
+            // plain lit one does, so software GL sets up the triangles of both with one compiled function.
+            finalColor = vec4(n * 0.5 + 0.5, max(fragNormal.w, 1.0));
         }
         """;
 

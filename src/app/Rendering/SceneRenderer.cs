@@ -224,7 +224,7 @@ internal sealed partial class SceneRenderer : IDisposable
         HandToRasteriser();
         DrawInstanced(frustum);
         Timing?.End(Pass.Grass);
-        DrawWater(camera, frustum, position, width, height);
+        DrawWater(camera, frustum, position);
         Timing?.End(Pass.Water);
         DrawTranslucent();
         Timing?.End(Pass.Translucent);
@@ -343,13 +343,13 @@ internal sealed partial class SceneRenderer : IDisposable
         return false;
     }
 
-    private unsafe void DrawWater(Camera camera, in ViewFrustum frustum, Vector3 eye, int width, int height)
+    private unsafe void DrawWater(Camera camera, in ViewFrustum frustum, Vector3 eye)
     {
         if (_waterRenderers.Count == 0) return;
         WaterShader water = _waterShaders.Water;
         DepthNormalsPass prepass = _waterShaders.Prepass;
         _waterMaterial.Shader = water.Shader;
-        water.SetFrame((float)camera.World.Time.TimeAsDouble, eye, _lightDirection, _lightColor, _ambient, new Vector2(width, height),
+        water.SetFrame((float)camera.World.Time.TimeAsDouble, eye, _lightDirection, _lightColor, _ambient,
             new Vector2(camera.NearClip, camera.FarClip), _prepassDepth, _prepassNormals, _fogColor, _fogRange);
         _waterMaterial.Maps[WaterShader.DepthSlot].Texture = _prepassDepth ? prepass.Depth : default;
         _waterMaterial.Maps[WaterShader.NormalsSlot].Texture = _prepassNormals ? prepass.Normals : default;

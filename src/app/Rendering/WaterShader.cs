@@ -19,7 +19,8 @@ internal sealed unsafe class WaterShader : IDisposable
         uniform mat4 matModel;
         uniform float time;
         uniform float waveHeight;
-        out vec3 fragWorld;
+        out vec4 fragWorld;
+        out vec4 fragClip;
         float Swell(vec2 p)
         {
             return sin(p.x * 0.45 + time * 1.3) * 0.6 + sin(p.y * 0.31 - time * 0.9) * 0.4 + sin((p.x + p.y) * 0.8 + time * 2.1) * 0.2;
@@ -29,14 +30,19 @@ internal sealed unsafe class WaterShader : IDisposable
             vec3 p = vertexPosition;
             vec3 world = vec3(matModel * vec4(p, 1.0));
             p.y += Swell(world.xz) * waveHeight;
-            fragWorld = vec3(matModel * vec4(p, 1.0));
+            fragWorld = matModel * vec4(p, 1.0);
             gl_Position = mvp * vec4(p, 1.0);
+            fragClip = gl_Position;
         }
         """;
 
     private const string Fragment = """
         #version 330
-        in vec3 fragWorld;
+        // Where on the screen and how deep comes from the clip position rather than gl_FragCoord, and the world
+        // position's fourth component is read (see the alpha): the stage then reads two full four-component
+        // inputs as the text's does, so software GL sets up the triangles of both with one compiled function.
+        in vec4 fragWorld;
+        in vec4 fragClip;
         uniform vec4 colDiffuse;
         uniform vec3 deepColor;
         uniform vec3 foamColor;
@@ -48,7 +54,6 @@ internal sealed unsafe class WaterShader : IDisposable
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform vec2 screenSize;
         uniform vec2 clip;
         uniform float hasDepth;
         uniform float hasNormals;
@@ -78,9 +83,11 @@ internal sealed unsafe class WaterShader : IDisposable
 
         void main()
         {
-            vec2 uv = gl_FragCoord.xy / screenSize;
-            vec3 n = WaveNormal(fragWorld.xz);
-            float waterZ = Linear(gl_FragCoord.z);
+            vec3 screen = fragClip.xyz / fragClip.w * 0.5 + 0.5;
+            vec2 uv = screen.xy;
+            vec3 world = fragWorld.xyz;
+            vec3 n = WaveNormal(world.xz);
+            float waterZ = Linear(screen.z);
             float depth = 1000.0;
             if (hasDepth > 0.5)
             {
@@ -90,7 +97,7 @@ internal sealed unsafe class WaterShader : IDisposable
                 depth = max(sceneZ - waterZ, 0.0);
             }
 
-            vec3 toEye = normalize(viewPos - fragWorld);
+            vec3 toEye = normalize(viewPos - world);
             float facing = max(dot(n, toEye), 0.0);
             // Brighter than glass would be (a fifth of the sky even looking straight down): the sky should read in it.
             float fresnel = mix(0.22, 1.0, pow(1.0 - facing, 4.0));
@@ -110,20 +117,21 @@ internal sealed unsafe class WaterShader : IDisposable
                 vec3 below = texture(normalsTex, uv).xyz * 2.0 - 1.0;
                 edge *= mix(0.85, 1.3, 1.0 - abs(below.y));
             }
-            float ripple = 0.5 + 0.5 * sin(fragWorld.x * 3.1 + time * 2.0) * sin(fragWorld.z * 2.7 - time * 1.6);
+            float ripple = 0.5 + 0.5 * sin(world.x * 3.1 + time * 2.0) * sin(world.z * 2.7 - time * 1.6);
             float foam = clamp(edge * (0.6 + 0.4 * ripple), 0.0, 1.0);
             rgb = mix(rgb, foamColor, foam);
 
             float alpha = mix(colDiffuse.a, 1.0, max(fresnel, deep));
             // The very shore: the water thins out into the ground instead of ending in a hard line.
             alpha = max(alpha * clamp(depth / 0.12, 0.0, 1.0), foam);
-            float fog = clamp((distance(viewPos, fragWorld) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(rgb, fogColor.rgb, fog * fogColor.a), alpha);
+            float fog = clamp((distance(viewPos, world) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            // The alpha is at most 1 and the world position's w (1) at least it: the same alpha, read.
+            finalColor = vec4(mix(rgb, fogColor.rgb, fog * fogColor.a), min(alpha, max(fragWorld.w, 1.0)));
         }
         """;
 
     private readonly int _deepColor, _foamColor, _foamWidth, _deepDistance, _waveHeight, _time, _viewPos, _lightDir, _lightColor,
-        _ambient, _screenSize, _clip, _hasDepth, _hasNormals, _fogColor, _fogRange;
+        _ambient, _clip, _hasDepth, _hasNormals, _fogColor, _fogRange;
 
     public WaterShader()
     {
@@ -139,7 +147,6 @@ internal sealed unsafe class WaterShader : IDisposable
         _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(shader, "ambient");
-        _screenSize = Raylib.GetShaderLocation(shader, "screenSize");
         _clip = Raylib.GetShaderLocation(shader, "clip");
         _hasDepth = Raylib.GetShaderLocation(shader, "hasDepth");
         _hasNormals = Raylib.GetShaderLocation(shader, "hasNormals");
@@ -160,7 +167,7 @@ internal sealed unsafe class WaterShader : IDisposable
     public bool IsValid => Raylib.IsShaderValid(Shader);
 
     /// <summary>What every water surface of the frame shares: the time, the light, the view and what the prepass gave.</summary>
-    public void SetFrame(float timeSeconds, Vector3 viewPosition, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector2 screenSize,
+    public void SetFrame(float timeSeconds, Vector3 viewPosition, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient,
         Vector2 clip, bool hasDepth, bool hasNormals, Vector4 fogColor, Vector2 fogRange)
     {
         Set(_time, timeSeconds);
@@ -168,7 +175,6 @@ internal sealed unsafe class WaterShader : IDisposable
         Set(_lightDir, lightDirection);
         Set(_lightColor, lightColor);
         Set(_ambient, ambient);
-        Set(_screenSize, screenSize);
         Set(_clip, clip);
         Set(_hasDepth, hasDepth ? 1f : 0f);
         Set(_hasNormals, hasNormals ? 1f : 0f);
