@@ -53,7 +53,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return gpu;
     }
 
-    private static Mesh Upload(Engine.Mesh source)
+    internal static Mesh Upload(Engine.Mesh source)
     {
         var gpu = new Mesh(source.VertexCount, source.TriangleCount);
         gpu.AllocVertices();

@@ -109,3 +109,45 @@ internal sealed class InstanceChunks
         return new Chunk(new Engine.Mesh(name, vertices, normals, indices, colors), bounds, count);
     }
 }
+
+/// <summary>
+/// A renderer's cells as the GPU holds them: each cell's merged mesh uploaded and its vertex arrays let go, with its
+/// world box and instance count. The merged vertices of a level's grass were a few megabytes of the managed heap, held
+/// only to upload them again if the mesh cache let the cell go; the cells now stay uploaded while their renderer lives.
+/// </summary>
+internal sealed class UploadedChunks : IDisposable
+{
+    private readonly Cell[] _cells;
+
+    private UploadedChunks(Cell[] cells, int trianglesPerInstance)
+    {
+        _cells = cells;
+        TrianglesPerInstance = trianglesPerInstance;
+    }
+
+    public readonly record struct Cell(Raylib_cs.Mesh Gpu, Bounds Bounds, int Instances);
+
+    public int TrianglesPerInstance { get; }
+    public ReadOnlySpan<Cell> Cells => _cells;
+
+    public static UploadedChunks Upload(InstanceChunks chunks)
+    {
+        var cells = new Cell[chunks.Chunks.Count];
+        for (int i = 0; i < cells.Length; i++)
+        {
+            InstanceChunks.Chunk chunk = chunks.Chunks[i];
+            cells[i] = new Cell(GpuMeshCache.Upload(chunk.Mesh), chunk.Bounds, chunk.Instances);
+        }
+        return new UploadedChunks(cells, chunks.TrianglesPerInstance);
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _cells.Length; i++)
+        {
+            if (_cells[i].Gpu.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(_cells[i].Gpu);
+            _cells[i] = default;
+        }
+    }
+}
+

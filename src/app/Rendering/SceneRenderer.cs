@@ -37,7 +37,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly QuadBatch _quads = new();
     private readonly LitShader _shader;
     private readonly Dictionary<InstancedMeshRenderer, (int Version, Matrix4x4[] Matrices)> _instances = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<InstancedMeshRenderer, (int Version, InstanceChunks Chunks)> _chunks = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<InstancedMeshRenderer, (int Version, UploadedChunks Chunks)> _chunks = new(ReferenceEqualityComparer.Instance);
     private readonly List<InstancedMeshRenderer> _destroyed = new();
     private readonly Font _font;
     private readonly Texture2D _dot;
@@ -108,6 +108,17 @@ internal sealed partial class SceneRenderer : IDisposable
     public bool ShaderReady => _shader.IsValid;
     public RenderStats LastFrame { get; private set; }
 
+    /// <summary>Merged cells of static instanced renderers held on the GPU.</summary>
+    internal int HeldCells
+    {
+        get
+        {
+            int cells = 0;
+            foreach ((_, UploadedChunks chunks) in _chunks.Values) cells += chunks.Cells.Length;
+            return cells;
+        }
+    }
+
     /// <summary>Set to measure what each pass costs (<c>--pass-times</c>); null draws without fences.</summary>
     public PassTimes? Timing { get; set; }
 
@@ -120,6 +131,8 @@ internal sealed partial class SceneRenderer : IDisposable
         Collect(world);
         SortByDepth(_cameras);
         _meshes.BeginFrame();
+        // A left level's cells go from the GPU at once: they are held here, not by the mesh cache's aging.
+        if (_chunks.Count > 0) ForgetDestroyedInstances();
         _drawCalls = _drawnMeshes = _culled = _instanceCount = _quadCount = _prepassMeshes = _waterSurfaces = 0;
         _quads.TextureSwitches = 0;
         _prepared = true;
@@ -516,23 +529,23 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         if (!_chunks.TryGetValue(r, out var cached) || cached.Version != r.Version)
         {
-            cached = (r.Version, InstanceChunks.Build(mesh, r.Transforms, r.Node.Name));
+            cached.Chunks?.Dispose();
+            cached = (r.Version, UploadedChunks.Upload(InstanceChunks.Build(mesh, r.Transforms, r.Node.Name)));
             _chunks[r] = cached;
-            if (_chunks.Count > 32) ForgetDestroyedInstances();
         }
-        IReadOnlyList<InstanceChunks.Chunk> chunks = cached.Chunks.Chunks;
+        ReadOnlySpan<UploadedChunks.Cell> cells = cached.Chunks.Cells;
         _material.Shader = _shader.Surface(LitKind.Plain, RaylibSpace.Rgb(material.Emission), material.Unlit);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(material.Color);
-        for (int c = 0; c < chunks.Count; c++)
+        for (int c = 0; c < cells.Length; c++)
         {
-            InstanceChunks.Chunk chunk = chunks[c];
-            if (!frustum.MayShow(chunk.Bounds))
+            UploadedChunks.Cell cell = cells[c];
+            if (!frustum.MayShow(cell.Bounds))
             {
                 _culled++;
                 continue;
             }
-            int shown = InstanceChunks.ShownAt(chunk.Instances, frustum.DistanceAhead(chunk.Bounds.Center));
-            Raylib_cs.Mesh gpu = _meshes.Get(chunk.Mesh);
+            int shown = InstanceChunks.ShownAt(cell.Instances, frustum.DistanceAhead(cell.Bounds.Center));
+            Raylib_cs.Mesh gpu = cell.Gpu;
             // DrawMesh takes the mesh by value and draws its first TriangleCount triangles: a prefix thins the cell.
             gpu.TriangleCount = shown * cached.Chunks.TrianglesPerInstance;
             Raylib.DrawMesh(gpu, _material, Matrix4x4.Identity);
@@ -567,7 +580,7 @@ internal sealed partial class SceneRenderer : IDisposable
         foreach (InstancedMeshRenderer r in _destroyed)
         {
             _instances.Remove(r);
-            _chunks.Remove(r);
+            if (_chunks.Remove(r, out var gone)) gone.Chunks.Dispose();
         }
         _destroyed.Clear();
     }
@@ -763,6 +776,8 @@ internal sealed partial class SceneRenderer : IDisposable
         _material.Shader = _defaultShader;
         _material.Maps[(int)MaterialMapIndex.Cubemap].Texture = default;
         _meshes.Dispose();
+        foreach ((_, UploadedChunks chunks) in _chunks.Values) chunks.Dispose();
+        _chunks.Clear();
         if (_ownsShaders)
         {
             _shader.Dispose();
