@@ -66,10 +66,10 @@ public sealed class FarBatchWindowTests
             batch.Enabled = false;
             byte[] members2 = Draw();
             Assert.Equal(2, renderer.LastFrame.Meshes);
-            int lit = Differing(members2, DrawWithout(world, renderer, members));
+            int lit = OffscreenPixels.Differing(members2, DrawWithout(world, renderer, members));
             Assert.True(lit > 50, $"the boxes cover only {lit} pixels");
             // The same boxes in the same place: at most a few edge pixels round differently.
-            Assert.True(Differing(far, members2) < lit / 20, $"{Differing(far, members2)} of {lit} pixels differ between the batch and its members");
+            Assert.True(OffscreenPixels.Differing(far, members2) < lit / 20, $"{OffscreenPixels.Differing(far, members2)} of {lit} pixels differ between the batch and its members");
 
             // Near, the batch's box spans more than its pixels: the members draw themselves, and it not at all.
             batch.Enabled = true;
@@ -86,15 +86,5 @@ public sealed class FarBatchWindowTests
         byte[] pixels = OffscreenPixels.Draw(Width, Height, Raylib_cs.Color.Black, () => renderer.Draw(world, Width, Height));
         foreach (MeshRenderer r in hidden) r.Enabled = true;
         return pixels;
-    }
-
-    private static int Differing(byte[] a, byte[] b)
-    {
-        int count = 0;
-        for (int i = 0; i < a.Length; i += 4)
-        {
-            if (Math.Abs(a[i] - b[i]) + Math.Abs(a[i + 1] - b[i + 1]) + Math.Abs(a[i + 2] - b[i + 2]) > 24) count++;
-        }
-        return count;
     }
 }

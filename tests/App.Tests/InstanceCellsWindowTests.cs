@@ -37,7 +37,7 @@ public sealed class InstanceCellsWindowTests
             using var renderer = new SceneRenderer(Raylib.GetFontDefault(), sprites);
             byte[] Draw() => OffscreenPixels.Draw(Width, Height, Raylib_cs.Color.Black, () => renderer.Draw(world, Width, Height));
             byte[] empty = Draw();
-            int Covered(byte[] picture) => Differing(picture, empty);
+            int Covered(byte[] picture) => OffscreenPixels.Differing(picture, empty);
 
             // 40 boxes in a row across two cells, 10 units ahead of an eye at the origin: near enough to draw them all.
             r.SetTransforms(Enumerable.Range(0, 40).Select(i => Matrix4x4.CreateTranslation(-29f + i * 1.5f, -1f, 10f)).ToArray());
@@ -54,15 +54,5 @@ public sealed class InstanceCellsWindowTests
             Assert.Equal(0, renderer.HeldCells);
             Assert.Equal(0, Covered(gone));
         });
-    }
-
-    private static int Differing(byte[] a, byte[] b)
-    {
-        int count = 0;
-        for (int i = 0; i < a.Length; i += 4)
-        {
-            if (Math.Abs(a[i] - b[i]) + Math.Abs(a[i + 1] - b[i + 1]) + Math.Abs(a[i + 2] - b[i + 2]) > 24) count++;
-        }
-        return count;
     }
 }

@@ -29,4 +29,15 @@ internal static unsafe class OffscreenPixels
             Raylib.UnloadRenderTexture(target);
         }
     }
+
+    /// <summary>Pixels of two RGBA pictures of one size whose colours differ by more than a rounding's worth.</summary>
+    public static int Differing(byte[] a, byte[] b)
+    {
+        int count = 0;
+        for (int i = 0; i < a.Length; i += 4)
+        {
+            if (Math.Abs(a[i] - b[i]) + Math.Abs(a[i + 1] - b[i + 1]) + Math.Abs(a[i + 2] - b[i + 2]) > 24) count++;
+        }
+        return count;
+    }
 }
