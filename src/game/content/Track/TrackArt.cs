@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Content;
@@ -54,11 +55,16 @@ internal static class TrackArt
         return build(static n => n, "").WithLowDetail(far, belowPixels);
     }
 
+    // Never inlined: the framework's matrix code they would bring along cannot be compiled ahead of time, and took
+    // every art builder that calls them along with it, to be compiled at its first call while a level is built.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static MeshPart Part(Mesh mesh, Color tint, Vector3 position) => new(mesh, Matrix4x4.CreateTranslation(position), tint);
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static MeshPart Part(Mesh mesh, Color tint, Vector3 position, Vector3 scale) =>
         new(mesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(position), tint);
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static MeshPart Part(Mesh mesh, Color tint, Vector3 position, Vector3 scale, Vector3 eulerDegrees) =>
         new(mesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(eulerDegrees)) * Matrix4x4.CreateTranslation(position), tint);
 
