@@ -40,7 +40,7 @@ public class DataEnvironmentTests
         using (game)
         {
             InstancedMeshRenderer draw = grass.Node.GetComponent<InstancedMeshRenderer>()!;
-            Assert.Equal(blades, grass.Matrices.Count);
+            Assert.Equal(blades, grass.Matrices.Length);
             Assert.Equal(blades, draw.Count);
             var warnings = game.Logs.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
             if (warning is null) Assert.Empty(warnings);
@@ -59,12 +59,12 @@ public class DataEnvironmentTests
         using (second)
         using (third)
         {
-            Assert.Equal(160, a.Matrices.Count);
-            Assert.Equal(a.Matrices, b.Matrices);
-            Assert.NotEqual(a.Matrices, c.Matrices);
-            List<Matrix4x4> before = a.Matrices.ToList();
+            Assert.Equal(160, a.Matrices.Length);
+            Assert.Equal(a.Matrices.ToArray(), b.Matrices.ToArray());
+            Assert.NotEqual(a.Matrices.ToArray(), c.Matrices.ToArray());
+            Matrix4x4[] before = a.Matrices.ToArray();
             a.Generate();
-            Assert.Equal(before, a.Matrices); // regenerating reseeds: no drift
+            Assert.Equal(before, a.Matrices.ToArray()); // regenerating reseeds: no drift
             foreach (Matrix4x4 m in a.Matrices)
             {
                 Assert.InRange(m.Translation.X, 1f, 9f);
@@ -100,8 +100,8 @@ public class DataEnvironmentTests
         });
         game.World.RunFrames(1);
 
-        byte[] blades = System.Runtime.InteropServices.MemoryMarshal.AsBytes(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(grass.Matrices.ToList())).ToArray();
-        Assert.Equal(864, grass.Matrices.Count);
+        byte[] blades = System.Runtime.InteropServices.MemoryMarshal.AsBytes(grass.Matrices).ToArray();
+        Assert.Equal(864, grass.Matrices.Length);
         Assert.Equal("8A8365DA6FDD52BF12097E8DF63FC05878A54B98AFDD16106D168D0AC5D83C9B", Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(blades)));
         Assert.Equal(1841299144, game.World.Random.Next());
     }

@@ -133,7 +133,7 @@ public class DataSceneTests
             Node enemy = Find(scene, "Track/Enemy2");
             Assert.True(Vector3.Dot(enemy.Forward, Vector3.UnitX) > 0.99f, $"the enemy paces across the road, faces {enemy.Forward}");
             Near(new Vector3(44, 0, 36), game.World.FindFirst<Finish>()!.Node.Position);
-            Assert.Equal(1023, game.World.FindFirst<GrassRenderer>()!.Matrices.Count);
+            Assert.Equal(1023, game.World.FindFirst<GrassRenderer>()!.Matrices.Length);
             Assert.True(game.Logs.Contains(LogLevel.Warning, "Grass number 1100 exceeded"));
             Assert.DoesNotContain(game.Logs.Entries, e => e.Level >= LogLevel.Error && e.Message.StartsWith("Level scene", StringComparison.Ordinal));
         }

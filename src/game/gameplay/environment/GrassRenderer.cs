@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine;
 
 /// <summary>
@@ -36,17 +35,12 @@ public class GrassRenderer : Behaviour
     /// <summary>Kept for the editor's layer filter; nothing reads it.</summary>
     public int Mask;
 
-    private List<Matrix4x4> matrices = new();
     private InstancedMeshRenderer? _renderer;
 
-    /// <summary>One world matrix (row vectors) per blade.</summary>
-    public IReadOnlyList<Matrix4x4> Matrices => matrices;
+    /// <summary>One world matrix (row vectors) per blade: the renderer's own, which the field is made into.</summary>
+    public ReadOnlySpan<Matrix4x4> Matrices => _renderer is null ? default : _renderer.Transforms;
 
-    protected override void Start()
-    {
-        matrices = new List<Matrix4x4>();
-        Generate();
-    }
+    protected override void Start() => Generate();
 
     /// <summary>Scatters the blades: the same seed and fields always give the same field.</summary>
     public void Generate()
@@ -55,7 +49,6 @@ public class GrassRenderer : Behaviour
         random.InitState(Seed);
         float area = Size.X * Size.Y;
         int count = (int)MathF.Floor(area * Density);
-        matrices.Clear();
         if (count > MaxBlades)
         {
             World.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Grass number {0} exceeded. Max {1}. Recommended density = {2}",
@@ -76,13 +69,13 @@ public class GrassRenderer : Behaviour
             draws[i + 6] = random.Range(RotationMin.Y, RotationMax.Y);
             draws[i + 7] = random.Range(RotationMin.Z, RotationMax.Z);
         }
-        CollectionsMarshal.SetCount(matrices, count);
+        // Made in a borrowed array and copied into the renderer, which holds the field's only lasting copy.
+        Matrix4x4[] made = ArrayPool<Matrix4x4>.Shared.Rent(count);
         Vector3 origin = Node.Position;
         Vector2 size = Size;
-        List<Matrix4x4> made = matrices;
         Parallel.For(0, (count + BladesPerTask - 1) / BladesPerTask, task =>
         {
-            Span<Matrix4x4> blades = CollectionsMarshal.AsSpan(made);
+            Span<Matrix4x4> blades = made.AsSpan(0, count);
             for (int i = task * BladesPerTask, end = Math.Min(i + BladesPerTask, blades.Length); i < end; i++)
             {
                 int d = i * DrawsPerBlade;
@@ -98,6 +91,7 @@ public class GrassRenderer : Behaviour
         _renderer.Mesh = Mesh;
         _renderer.Material = Material;
         _renderer.Static = true;
-        _renderer.SetTransforms(CollectionsMarshal.AsSpan(matrices));
+        _renderer.SetTransforms(made.AsSpan(0, count));
+        ArrayPool<Matrix4x4>.Shared.Return(made);
     }
 }
