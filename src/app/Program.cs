@@ -53,8 +53,6 @@ internal static class Program
 
         StartupTimeline.Mark("options");
         if (options.CheckLevelsPath is { } checkPath) return LevelCheck.Run(checkPath, Console.Out);
-        // The game's screens' pictures are painted on spare cores while the window opens and the game is built.
-        if (options.EditPath is null && !options.Demo) Content.GameScenes.PaintArtAhead();
 
         LevelData? devLevel = null;
         if (options.LevelPath is { } levelPath)

@@ -32,19 +32,6 @@ public static class GameScenes
         return list;
     }
 
-    /// <summary>
-    /// Starts painting the boot scene's pictures (its four art sets, ~40 ms of painting one after another) side by
-    /// side on the thread pool, so that a boot scene built later finds them painted; each set is painted once, by
-    /// whichever thread asks first, and comes out the same either way.
-    /// </summary>
-    public static void PaintArtAhead()
-    {
-        _ = Task.Run(() => ResultArt.Shared);
-        _ = Task.Run(() => ScreenArt.Shared);
-        _ = Task.Run(() => ShopArt.Shared);
-        _ = Task.Run(() => MenuArt.Shared);
-    }
-
     /// <summary>Build index of the development level: the scene after the catalogue's.</summary>
     public static int DevLevelBuildIndex => FirstLevelBuildIndex + LevelCatalogue.Count;
 
