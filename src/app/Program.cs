@@ -179,13 +179,19 @@ internal static class Program
             // Ctrl+C, a terminal closing and a plain kill end the run the way closing the window does, so the game
             // still gets to save. The handlers run on another thread: they only ask the loop to stop. A second
             // signal while the game is still saving ends the process at once.
-            PosixSignalRegistration[] signals = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP }
-                .Select(signal => PosixSignalRegistration.Create(signal, context =>
-                {
-                    if (stop.IsCancellationRequested) return;
-                    context.Cancel = true;
-                    stop.Cancel();
-                }))];
+            Action<PosixSignalContext> ask = context =>
+            {
+                if (stop.IsCancellationRequested) return;
+                context.Cancel = true;
+                stop.Cancel();
+            };
+            // Made one by one, not through LINQ over an array of signals: that compiled its code at start, before the window.
+            PosixSignalRegistration[] signals =
+            [
+                PosixSignalRegistration.Create(PosixSignal.SIGINT, ask),
+                PosixSignalRegistration.Create(PosixSignal.SIGTERM, ask),
+                PosixSignalRegistration.Create(PosixSignal.SIGHUP, ask),
+            ];
             try
             {
                 return options.Headless

@@ -38,7 +38,8 @@ internal sealed unsafe partial class RaylibHost : IFrameHost, IDisposable
     private SkyCubemaps _cubemaps = null!;
     private CanvasDrawer _ui = null!;
     private bool _setUp;
-    private readonly SpriteTextures _sprites = new();
+    // Made by CompleteSetup too: its tables' code is compiled at their first use, which need not come before the first picture.
+    private SpriteTextures? _sprites;
     private readonly ShapesTexture _shapes;
     private readonly Stopwatch _presentWatch = new();
     private readonly List<string> _capturePaths = new();
@@ -90,6 +91,7 @@ internal sealed unsafe partial class RaylibHost : IFrameHost, IDisposable
         if (_setUp) return;
         _setUp = true;
         _cubemaps = new SkyCubemaps(_log);
+        _sprites = new SpriteTextures();
         _scene = new SceneRenderer(_fonts.Text, _sprites, _cubemaps, log: _log);
         if (!_scene.ShaderReady) _log.Error("renderer: the lit shader did not compile; 3D surfaces will not draw.");
         StartupTimeline.Mark("scene renderer");
@@ -532,7 +534,7 @@ internal sealed unsafe partial class RaylibHost : IFrameHost, IDisposable
             _cubemaps.Dispose();
             _ui.Dispose();
         }
-        _sprites.Dispose();
+        _sprites?.Dispose();
         if (_titleCardPainting.IsCompletedSuccessfully) _titleCardPainting.Result.Dispose();
         _shapes.Dispose();
         _fonts.Dispose();

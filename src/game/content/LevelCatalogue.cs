@@ -17,7 +17,11 @@ public static class LevelCatalogue
     /// <summary>Catalogue position of the first cycle level.</summary>
     public const int FirstCycleLevel = 16;
 
-    private static readonly (string Scene, int World, bool Bonus, bool Tutorial)[] s_levels = Build();
+    // Entries of a type of this assembly's own, not tuples: the catalogue is read before the window opens, and a
+    // tuple's list and constructor were compiled there at their first use instead of coming compiled ahead of time.
+    private readonly record struct Entry(string Scene, int World, bool Bonus, bool Tutorial);
+
+    private static readonly Entry[] s_levels = Build();
 
     public static int Count => s_levels.Length;
 
@@ -52,18 +56,19 @@ public static class LevelCatalogue
     }
 
     // Level1..Level10 then Bonus1 in the meadow, Level11..Level20 then Bonus2 in the clouds, Level21..Level30 then Bonus3 in the embers.
-    private static (string, int, bool, bool)[] Build()
+    private static Entry[] Build()
     {
-        var levels = new List<(string, int, bool, bool)>();
+        var levels = new Entry[3 * 11];
+        int next = 0;
         for (int world = Meadow; world <= Embers; world++)
         {
             for (int i = 1; i <= 10; i++)
             {
                 int number = world * 10 + i;
-                levels.Add(("Level" + number, world, false, number <= 3));
+                levels[next++] = new Entry("Level" + number, world, false, number <= 3);
             }
-            levels.Add(("Bonus" + (world + 1), world, true, false));
+            levels[next++] = new Entry("Bonus" + (world + 1), world, true, false);
         }
-        return levels.ToArray();
+        return levels;
     }
 }
