@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
 using Engine;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
@@ -88,18 +89,19 @@ internal sealed unsafe class UiAtlas : IDisposable
     private void Upload(Sprite sprite, int x, int y)
     {
         int w = sprite.Width, h = sprite.Height, paddedWidth = w + 2, paddedHeight = h + 2;
-        uint[] padded = ArrayPool<uint>.Shared.Rent(paddedWidth * paddedHeight);
+        // Bytes from the pool the framework itself uses, compiled with it: a pool of uint is compiled at its first call.
+        byte[] padded = ArrayPool<byte>.Shared.Rent(paddedWidth * paddedHeight * sizeof(uint));
         try
         {
-            Pad(System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(sprite.Pixels), w, h, padded);
-            fixed (uint* data = padded)
+            Pad(MemoryMarshal.Cast<byte, uint>(sprite.Pixels), w, h, MemoryMarshal.Cast<byte, uint>(padded.AsSpan()));
+            fixed (byte* data = padded)
             {
                 Raylib.UpdateTextureRec(_texture, new Rectangle(x, y, paddedWidth, paddedHeight), data);
             }
         }
         finally
         {
-            ArrayPool<uint>.Shared.Return(padded);
+            ArrayPool<byte>.Shared.Return(padded);
         }
     }
 

@@ -1,6 +1,8 @@
 using System.Buffers;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine;
 
 /// <summary>
@@ -57,7 +59,10 @@ public class GrassRenderer : Behaviour
         }
         // The draws stay in order here, as they move the world's random state; the blades' matrices, about a
         // microsecond each, are then made on every core, each from its own eight draws.
-        float[] draws = ArrayPool<float>.Shared.Rent(count * DrawsPerBlade);
+        // Borrowed as bytes from the pool the framework itself uses, compiled with it: pools of float and of
+        // matrices are compiled at their first call, on the window's thread while the game loads.
+        byte[] drawBytes = ArrayPool<byte>.Shared.Rent(count * DrawsPerBlade * sizeof(float));
+        Span<float> draws = MemoryMarshal.Cast<byte, float>(drawBytes.AsSpan());
         for (int i = 0; i < count * DrawsPerBlade; i += DrawsPerBlade)
         {
             draws[i] = random.Range(-0.5f, 0.5f);
@@ -70,28 +75,29 @@ public class GrassRenderer : Behaviour
             draws[i + 7] = random.Range(RotationMin.Z, RotationMax.Z);
         }
         // Made in a borrowed array and copied into the renderer, which holds the field's only lasting copy.
-        Matrix4x4[] made = ArrayPool<Matrix4x4>.Shared.Rent(count);
+        byte[] madeBytes = ArrayPool<byte>.Shared.Rent(count * Unsafe.SizeOf<Matrix4x4>());
         Vector3 origin = Node.Position;
         Vector2 size = Size;
         Parallel.For(0, (count + BladesPerTask - 1) / BladesPerTask, task =>
         {
-            Span<Matrix4x4> blades = made.AsSpan(0, count);
+            ReadOnlySpan<float> drawn = MemoryMarshal.Cast<byte, float>(drawBytes.AsSpan());
+            Span<Matrix4x4> blades = MemoryMarshal.Cast<byte, Matrix4x4>(madeBytes.AsSpan())[..count];
             for (int i = task * BladesPerTask, end = Math.Min(i + BladesPerTask, blades.Length); i < end; i++)
             {
                 int d = i * DrawsPerBlade;
-                var scale = new Vector3(draws[d + 2], draws[d + 3], draws[d + 4]);
-                var euler = new Vector3(draws[d + 5], draws[d + 6], draws[d + 7]);
-                var position = new Vector3(origin.X + size.X * draws[d], origin.Y, origin.Z + size.Y * draws[d + 1]);
+                var scale = new Vector3(drawn[d + 2], drawn[d + 3], drawn[d + 4]);
+                var euler = new Vector3(drawn[d + 5], drawn[d + 6], drawn[d + 7]);
+                var position = new Vector3(origin.X + size.X * drawn[d], origin.Y, origin.Z + size.Y * drawn[d + 1]);
                 blades[i] = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(euler)) * Matrix4x4.CreateTranslation(position);
             }
         });
-        ArrayPool<float>.Shared.Return(draws);
+        ArrayPool<byte>.Shared.Return(drawBytes);
 
         _renderer ??= GetComponent<InstancedMeshRenderer>() ?? Node.AddComponent<InstancedMeshRenderer>();
         _renderer.Mesh = Mesh;
         _renderer.Material = Material;
         _renderer.Static = true;
-        _renderer.SetTransforms(made.AsSpan(0, count));
-        ArrayPool<Matrix4x4>.Shared.Return(made);
+        _renderer.SetTransforms(MemoryMarshal.Cast<byte, Matrix4x4>(madeBytes.AsSpan())[..count]);
+        ArrayPool<byte>.Shared.Return(madeBytes);
     }
 }
