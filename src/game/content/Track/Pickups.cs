@@ -61,13 +61,17 @@ public static class Pickups
     }
 
     // Standing upright, facing the camera that looks along +z. A pickup is a few dozen pixels across and there are
-    // dozens in a level, each shaded at every corner: 20 sides read as round, and the thin shine needs fewer.
+    // dozens in a level, each shaded at every corner: 20 sides read as round, and the thin shine needs fewer. The
+    // farthest, a ring a few pixels across, leaves out the shine, a tenth of a pixel thick there.
     private static Mesh BuildHalo(Func<int, int> sides, string far) => Mesh.Combine("PickupHalo" + far,
     [
         TrackArt.Part(Mesh.Torus(sides(20), 0.3f, 0.07f), TrackArt.Gold, Vector3.Zero, Vector3.One, new Vector3(90f, 0f, 0f)),
-        TrackArt.Part(Mesh.Torus(sides(12), 0.3f, 0.025f), TrackArt.White, new Vector3(0f, 0f, -0.05f), Vector3.One, new Vector3(90f, 0f, 0f)),
+        .. far == Farthest ? [] : new[] { TrackArt.Part(Mesh.Torus(sides(12), 0.3f, 0.025f), TrackArt.White, new Vector3(0f, 0f, -0.05f), Vector3.One, new Vector3(90f, 0f, 0f)) },
         TrackArt.Part(Mesh.Sphere(sides(10), 0.06f), TrackArt.White, new Vector3(0f, 0.3f, -0.06f)),
     ]);
+
+    // The suffix TrackArt.WithFar gives the farthest version's name.
+    private const string Farthest = "Farther";
 
     private static Mesh BuildHeart(Func<int, int> sides, string far) => Mesh.Combine("PickupHeart" + far,
     [
@@ -78,6 +82,7 @@ public static class Pickups
         TrackArt.Part(Mesh.Sphere(sides(8), 0.045f), TrackArt.White, new Vector3(-0.15f, 0.14f, -0.1f)),
     ]);
 
+    // The farthest, a token a few pixels across, leaves out the brow and the eyes, a third of a pixel each there.
     private static Mesh BuildToken(Func<int, int> sides, string far) => Mesh.Combine("PickupHornedToken" + far,
     [
         // A disc facing the camera, a dark rim, two ember-tipped horns and a jagged brow.
@@ -87,9 +92,12 @@ public static class Pickups
         TrackArt.Part(Mesh.Cone(sides(8), 0.07f, 0.26f), TrackArt.Charcoal, new Vector3(0.15f, 0.3f, 0f), Vector3.One, new Vector3(0f, 0f, -25f)),
         TrackArt.Part(Mesh.Sphere(sides(6), 0.03f), TrackArt.Ember, new Vector3(-0.2f, 0.42f, 0f)),
         TrackArt.Part(Mesh.Sphere(sides(6), 0.03f), TrackArt.Ember, new Vector3(0.2f, 0.42f, 0f)),
-        TrackArt.Part(Mesh.Cube(), TrackArt.Charcoal, new Vector3(-0.08f, 0.06f, -0.06f), new Vector3(0.12f, 0.03f, 0.02f), new Vector3(0f, 0f, -20f)),
-        TrackArt.Part(Mesh.Cube(), TrackArt.Charcoal, new Vector3(0.08f, 0.06f, -0.06f), new Vector3(0.12f, 0.03f, 0.02f), new Vector3(0f, 0f, 20f)),
-        TrackArt.Part(Mesh.Sphere(sides(6), 0.035f), TrackArt.Ember, new Vector3(-0.08f, 0.0f, -0.06f)),
-        TrackArt.Part(Mesh.Sphere(sides(6), 0.035f), TrackArt.Ember, new Vector3(0.08f, 0.0f, -0.06f)),
+        .. far == Farthest ? [] : new[]
+        {
+            TrackArt.Part(Mesh.Cube(), TrackArt.Charcoal, new Vector3(-0.08f, 0.06f, -0.06f), new Vector3(0.12f, 0.03f, 0.02f), new Vector3(0f, 0f, -20f)),
+            TrackArt.Part(Mesh.Cube(), TrackArt.Charcoal, new Vector3(0.08f, 0.06f, -0.06f), new Vector3(0.12f, 0.03f, 0.02f), new Vector3(0f, 0f, 20f)),
+            TrackArt.Part(Mesh.Sphere(sides(6), 0.035f), TrackArt.Ember, new Vector3(-0.08f, 0.0f, -0.06f)),
+            TrackArt.Part(Mesh.Sphere(sides(6), 0.035f), TrackArt.Ember, new Vector3(0.08f, 0.0f, -0.06f)),
+        },
     ]);
 }
