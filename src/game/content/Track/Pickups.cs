@@ -18,7 +18,8 @@ public static class Pickups
     // the sphere round it); the farther one, a hexagon, only where the ring is a couple of pixels.
     private static readonly Lazy<Mesh> s_halo = new(() => TrackArt.WithFar(BuildHalo, belowPixels: 20f, fartherBelowPixels: 3.2f));
     private static readonly Lazy<Mesh> s_heart = new(() => TrackArt.WithFar(BuildHeart, belowPixels: 8f));
-    private static readonly Lazy<Mesh> s_token = new(() => TrackArt.WithFar(BuildToken, belowPixels: 8f));
+    // The token's disc of two thirds the sides stays within half a pixel of round up to about 16 pixels from the sphere round it.
+    private static readonly Lazy<Mesh> s_token = new(() => TrackArt.WithFar(BuildToken, belowPixels: 16f, fartherBelowPixels: 3.2f));
 
     public static Bonus Good(Node parent, string name, Vector3 position, bool heart = false) =>
         Build(parent, name, position, 0.05f, heart ? PickupLook.Heart : PickupLook.Halo);
