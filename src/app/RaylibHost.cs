@@ -79,7 +79,7 @@ internal sealed unsafe partial class RaylibHost : IFrameHost, IDisposable
         StartupTimeline.Mark("window placed");
         _fonts = GameFonts.Load(log, _type);
         StartupTimeline.Mark("fonts");
-        log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL renderer {Rlgl.GetVersion()}");
+        log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL renderer {Rlgl.GetVersion().ToString()}");
     }
 
     /// <summary>

@@ -33,7 +33,8 @@ internal sealed unsafe class DistanceFont : IDisposable
         Spread = spread;
         _glyphs = glyphs;
         _texture = texture;
-        Array.Fill(_table, -1);
+        // A plain loop: Array.Fill over ints is compiled at its first call (its vector width is the machine's).
+        for (int i = 0; i < _table.Length; i++) _table[i] = -1;
         for (int i = 0; i < glyphs.Length; i++)
         {
             int c = glyphs[i].Codepoint;

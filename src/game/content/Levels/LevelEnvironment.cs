@@ -44,7 +44,8 @@ internal static class LevelEnvironment
         ReadOnlySpan<int> idx = mesh.Indices;
         var builder = new MeshBuilder();
         var remap = new int[v.Length];
-        Array.Fill(remap, -1);
+        // A plain loop: Array.Fill over ints is compiled at its first call (its vector width is the machine's).
+        for (int i = 0; i < remap.Length; i++) remap[i] = -1;
         Span<int> corner = stackalloc int[3];
         for (int t = 0; t < idx.Length; t += 3)
         {
