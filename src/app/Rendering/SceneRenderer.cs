@@ -22,7 +22,8 @@ internal readonly record struct RenderStats(int DrawCalls, int Cameras, int Mesh
 /// scenes. Opaque meshes first, then translucent ones far to near, then sprites, text and particles as quads. A mesh
 /// with a low-detail version draws that version where it spans only a few pixels (each triangle sent costs the main
 /// thread about the same, however small), and a far batch draws once for all its members where it is far enough off
-/// (each draw costs about as much as a hundred triangles).
+/// (each draw costs about as much as a hundred triangles); opaque meshes a few pixels across that move (far pickups,
+/// gates, crystals) are merged by material each frame into one draw (<see cref="SmallMeshMerge"/>).
 /// Everything per frame reuses lists, so a steady scene allocates nothing.
 /// Water is drawn after opaque things, reading a depth and normals prepass that <see cref="Prepare"/> renders (before
 /// the host binds its canvas) only while a water surface is in view and a camera asks for depth or normals; shiny
@@ -33,6 +34,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private static readonly Vector3 s_defaultLight = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
 
     private readonly GpuMeshCache _meshes = new();
+    private readonly SmallMeshMerge _small = new();
+    private readonly GpuDraw _drawGpu;
     private readonly SpriteTextures _sprites;
     private readonly QuadBatch _quads = new();
     private readonly LitShader _shader;
@@ -87,6 +90,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <param name="log">where a shader that does not compile is reported</param>
     public SceneRenderer(Font font, SpriteTextures sprites, SkyCubemaps? cubemaps = null, SceneRenderer? shadersOf = null, Log? log = null)
     {
+        _drawGpu = DrawGpu;
         _ownsShaders = shadersOf is null;
         _shader = shadersOf?._shader ?? new LitShader();
         _waterShaders = shadersOf?._waterShaders ?? new WaterShaders(log);
@@ -440,8 +444,10 @@ internal sealed partial class SceneRenderer : IDisposable
                 _translucent.Add((frustum.DistanceAhead(bounds.Center), r, shown));
                 continue;
             }
+            if (frustum.PixelRadius(bounds, _targetHeight) < SmallMeshMerge.BelowPixels && _small.TryAdd(shown, material, world)) continue;
             DrawMesh(shown, material, world);
         }
+        _small.Flush(_drawGpu, _meshes);
     }
 
     /// <summary>The batches far enough off to stand in for their members, drawn where in view; <see cref="_farNow"/> keeps which.</summary>
@@ -488,15 +494,20 @@ internal sealed partial class SceneRenderer : IDisposable
         return mesh;
     }
 
-    private unsafe void DrawMesh(Engine.Mesh mesh, Engine.Material material, in Matrix4x4 world)
+    private void DrawMesh(Engine.Mesh mesh, Engine.Material material, in Matrix4x4 world) => DrawGpu(_meshes.Get(mesh), mesh.TriangleCount, material, world, 1);
+
+    /// <summary>Draws an uploaded mesh, or a merge of <paramref name="members"/> meshes, with <paramref name="material"/>.</summary>
+    internal delegate void GpuDraw(Raylib_cs.Mesh gpu, int triangles, Engine.Material material, in Matrix4x4 world, int members);
+
+    private unsafe void DrawGpu(Raylib_cs.Mesh gpu, int triangles, Engine.Material material, in Matrix4x4 world, int members)
     {
         LitKind kind = material.Reflectivity > 0f ? LitKind.Shiny : LitKind.Plain;
         _material.Shader = _shader.Surface(kind, RaylibSpace.Rgb(material.Emission), material.Unlit, material.Reflectivity);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(material.Color);
-        Raylib.DrawMesh(_meshes.Get(mesh), _material, RaylibSpace.Model(world));
-        Timing?.CountTriangles(mesh.TriangleCount);
+        Raylib.DrawMesh(gpu, _material, RaylibSpace.Model(world));
+        Timing?.CountTriangles(triangles);
         _drawCalls++;
-        _drawnMeshes++;
+        _drawnMeshes += members;
     }
 
     private unsafe void DrawInstanced(in ViewFrustum frustum)
