@@ -1,7 +1,9 @@
 using System.Text;
+using Engine.Tests.Support;
 
 namespace Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public sealed class LogTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "saintrun-log-" + Guid.NewGuid().ToString("N"));

@@ -4,6 +4,7 @@ using Engine.Tests.Support;
 namespace Engine.Tests;
 
 /// <summary>What is started per pickup without a handle: delayed calls, reused routine bodies and pooled template instances.</summary>
+[Collection(AllocationCollection.Name)]
 public partial class RoutineTests
 {
     // A body that can run again: counts its steps, and is handed back when its routine ends or is stopped.

@@ -3,6 +3,7 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Animation;
 
+[Collection(AllocationCollection.Name)]
 public class AnimatorTests
 {
     /// <summary>

@@ -3,6 +3,7 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public class CameraTests
 {
     // A 90 degree vertical view at aspect 0.5: at distance d the view spans d up and down, d / 2 left and right.

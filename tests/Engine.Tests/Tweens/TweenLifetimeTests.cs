@@ -1,7 +1,9 @@
 using System.Numerics;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Tweens;
 
+[Collection(AllocationCollection.Name)]
 public class TweenLifetimeTests
 {
     [Theory]

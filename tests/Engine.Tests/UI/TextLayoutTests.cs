@@ -1,9 +1,11 @@
 using System.Numerics;
 using Engine;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.UI;
 
 // The headless measurer: 0.55 x size a character (0.6 bold), lines 1.2 x size. At size 100: 55 a char, 120 a line.
+[Collection(AllocationCollection.Name)]
 public class TextLayoutTests
 {
     private static Text MakeText(UIFixture ui, string content, float width, float height, TextAlignment alignment = TextAlignment.UpperLeft)

@@ -7,6 +7,7 @@ using Models;
 
 namespace Game.Tests.Core;
 
+[Collection(AllocationCollection.Name)]
 public sealed class SaveMeExTests : IDisposable
 {
     private readonly GameTestWorld _world = new();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Content;
 using Engine;
 using Game.Tests.Gameplay.Level;
+using Game.Tests.Support;
 
 namespace Game.Tests.Gameplay;
 
@@ -10,6 +11,7 @@ namespace Game.Tests.Gameplay;
 /// no garbage, the first popups, pulses and form changes included. Counted in bytes on the frame's thread, so timing
 /// plays no part.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public class SteadyPlayAllocationTests
 {
     [Fact]

@@ -1,9 +1,11 @@
+using Game.Tests.Support;
 using Models;
 using Views;
 
 namespace Game.Tests.Views;
 
 /// <summary>The coin balance of the start menu and the result screens, and the coins that fly into it.</summary>
+[Collection(AllocationCollection.Name)]
 public class CoinBalanceTests
 {
     [Fact]

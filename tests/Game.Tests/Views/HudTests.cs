@@ -1,10 +1,12 @@
 using Engine;
+using Game.Tests.Support;
 using Models;
 using Views;
 
 namespace Game.Tests.Views;
 
 /// <summary>The level bar and the coin counter following the game state record.</summary>
+[Collection(AllocationCollection.Name)]
 public class HudTests
 {
     [Fact]
