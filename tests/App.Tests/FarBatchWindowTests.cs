@@ -57,16 +57,16 @@ public sealed class FarBatchWindowTests
             Node eye = world.CreateNode("Eye");
             eye.AddComponent<Camera>(c => c.FieldOfView = 30f);
 
-            using var sprites = new SpriteTextures();
-            using var renderer = new SceneRenderer(Raylib.GetFontDefault(), sprites);
-            byte[] Draw() => OffscreenPixels.Draw(Width, Height, Raylib_cs.Color.Black, () => renderer.Draw(world, Width, Height));
+            using var scene = new OffscreenScene(Width, Height);
+            SceneRenderer renderer = scene.Renderer;
+            byte[] Draw() => scene.Draw(world);
 
             byte[] far = Draw();
             Assert.Equal(1, renderer.LastFrame.Meshes);
             batch.Enabled = false;
             byte[] members2 = Draw();
             Assert.Equal(2, renderer.LastFrame.Meshes);
-            int lit = OffscreenPixels.Differing(members2, DrawWithout(world, renderer, members));
+            int lit = OffscreenPixels.Differing(members2, DrawWithout(world, scene, members));
             Assert.True(lit > 50, $"the boxes cover only {lit} pixels");
             // The same boxes in the same place: at most a few edge pixels round differently.
             Assert.True(OffscreenPixels.Differing(far, members2) < lit / 20, $"{OffscreenPixels.Differing(far, members2)} of {lit} pixels differ between the batch and its members");
@@ -80,10 +80,10 @@ public sealed class FarBatchWindowTests
         });
     }
 
-    private static byte[] DrawWithout(World world, SceneRenderer renderer, List<MeshRenderer> hidden)
+    private static byte[] DrawWithout(World world, OffscreenScene scene, List<MeshRenderer> hidden)
     {
         foreach (MeshRenderer r in hidden) r.Enabled = false;
-        byte[] pixels = OffscreenPixels.Draw(Width, Height, Raylib_cs.Color.Black, () => renderer.Draw(world, Width, Height));
+        byte[] pixels = scene.Draw(world);
         foreach (MeshRenderer r in hidden) r.Enabled = true;
         return pixels;
     }

@@ -33,9 +33,9 @@ public sealed class InstanceCellsWindowTests
                 i.Static = true;
             });
             world.CreateNode("Eye").AddComponent<Camera>(c => c.FieldOfView = 90f);
-            using var sprites = new SpriteTextures();
-            using var renderer = new SceneRenderer(Raylib.GetFontDefault(), sprites);
-            byte[] Draw() => OffscreenPixels.Draw(Width, Height, Raylib_cs.Color.Black, () => renderer.Draw(world, Width, Height));
+            using var scene = new OffscreenScene(Width, Height);
+            SceneRenderer renderer = scene.Renderer;
+            byte[] Draw() => scene.Draw(world);
             byte[] empty = Draw();
             int Covered(byte[] picture) => OffscreenPixels.Differing(picture, empty);
 

@@ -59,9 +59,9 @@ public sealed class SmallMeshMergeWindowTests
             });
             world.CreateNode("Eye").AddComponent<Camera>(c => c.FieldOfView = 30f);
 
-            using var sprites = new SpriteTextures();
-            using var renderer = new SceneRenderer(Raylib.GetFontDefault(), sprites);
-            byte[] Draw() => OffscreenPixels.Draw(Width, Height, Raylib_cs.Color.Black, () => renderer.Draw(world, Width, Height));
+            using var scene = new OffscreenScene(Width, Height);
+            SceneRenderer renderer = scene.Renderer;
+            byte[] Draw() => scene.Draw(world);
 
             byte[] merged = Draw();
             Assert.Equal(7, renderer.LastFrame.Meshes);
