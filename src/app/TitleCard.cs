@@ -47,8 +47,6 @@ internal sealed class TitleCard : IDisposable
         DrawWords(fonts.Title, _picture.Label, zoom);
     }
 
-    // As the UI draws a bold label centred in its box: the shadow, the outline (here as copies around the glyphs, which
-    // needs no shader of its own before the first picture), the fill and a second fill a touch to the right for the bold weight; each line box 1.2 sizes tall, the glyphs centred in it.
     private unsafe void UploadHalo()
     {
         Engine.Sprite ring = _ring!;
@@ -89,6 +87,8 @@ internal sealed class TitleCard : IDisposable
         return new Engine.Sprite(sprite.Name, width, height, pixels);
     }
 
+    // As the UI draws a bold label centred in its box: the shadow, the outline (here as copies around the glyphs, which
+    // needs no shader of its own before the first picture), the fill and a second fill a touch to the right for the bold weight; each line box 1.2 sizes tall, the glyphs centred in it.
     private void DrawWords(Font font, LoadingPicture.Words words, float zoom)
     {
         float scale = words.Size / font.BaseSize;
